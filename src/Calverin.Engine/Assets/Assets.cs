@@ -1,0 +1,54 @@
+namespace Calverin.Engine;
+
+/// <summary>Shipped resources by path without extension, relative to <see cref="Paths.ResourceRoot"/>.
+/// Other loaders (prefabs, sprites, fonts, clips) are added in their own files of this partial class.</summary>
+public static partial class Assets
+{
+    static readonly string[] TextExtensions = { ".json", ".txt", ".xml", ".csv", "" };
+    static readonly Dictionary<string, string?> TextCache = new();
+
+    /// <summary>Overrides the resource root (tests point it at a fixture folder).</summary>
+    public static string? RootOverride { get; set; }
+
+    public static string Root => RootOverride ?? Paths.ResourceRoot;
+
+    /// <summary>The text of a resource, or null when it does not exist. Never throws for a missing file.</summary>
+    public static string? LoadText(string path)
+    {
+        if (string.IsNullOrEmpty(path)) return null;
+        lock (TextCache)
+        {
+            if (TextCache.TryGetValue(path, out var cached)) return cached;
+        }
+        string? text = null;
+        var full = ResolveFile(path, TextExtensions);
+        if (full != null)
+        {
+            try { text = File.ReadAllText(full); }
+            catch (Exception e) { Log.Error($"Cannot read resource {path}: {e.Message}"); }
+        }
+        lock (TextCache) TextCache[path] = text;
+        return text;
+    }
+
+    /// <summary>The first existing file for a resource path and one of the extensions, or null.
+    /// Paths that climb out of the resource root are refused.</summary>
+    public static string? ResolveFile(string path, IReadOnlyList<string> extensions)
+    {
+        var root = Path.GetFullPath(Root);
+        var rel = path.Replace('\\', '/').TrimStart('/');
+        foreach (var ext in extensions)
+        {
+            var full = Path.GetFullPath(Path.Combine(root, rel + ext));
+            if (!full.StartsWith(root, StringComparison.Ordinal)) return null;
+            if (File.Exists(full)) return full;
+        }
+        return null;
+    }
+
+    /// <summary>Forgets cached texts (tests that rewrite fixture files).</summary>
+    public static void ClearCache()
+    {
+        lock (TextCache) TextCache.Clear();
+    }
+}
