@@ -35,10 +35,14 @@ public sealed class SceneObject : EngineObject
         }
         else
         {
+            if (World.CreatingTemplates) _scene = World._templates;
             World.AddRoot(this);
-            _activeInHierarchy = true;
+            _activeInHierarchy = !IsTemplate;
         }
     }
+
+    /// <summary>True for prefab templates: never active, no lifecycle calls; <see cref="EngineObject.Instantiate{T}"/> copies them.</summary>
+    public bool IsTemplate => ReferenceEquals(Transform.Root._owner._scene, World._templates);
 
     public bool ActiveSelf => _activeSelf;
     public bool ActiveInHierarchy => _activeInHierarchy && !_destroyed;

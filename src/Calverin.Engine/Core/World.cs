@@ -7,6 +7,9 @@ public static class World
     internal static Scene _active = new("Untitled");
     internal static readonly Scene _persistent = new("KeptAcrossLoads");
     internal static Scene? _building;
+    /// <summary>Holds loaded prefab templates: never loaded, never active, never created.</summary>
+    internal static readonly Scene _templates = new("Templates") { IsLoaded = false };
+    static int _templateDepth;
     static long _sequence;
     static int _buildDepth;
     static readonly List<Behaviour> _buildQueue = new();
@@ -32,6 +35,9 @@ public static class World
             foreach (var r in s._roots.ToArray()) MarkDestroyedSilently(r);
             s._roots.Clear();
         }
+        foreach (var r in _templates._roots.ToArray()) MarkDestroyedSilently(r);
+        _templates._roots.Clear();
+        _templateDepth = 0;
         _active = new Scene("Untitled");
         _building = null;
         _sequence = 0;
@@ -87,10 +93,22 @@ public static class World
 
     internal static bool IsBuilding => _buildDepth > 0;
 
+    /// <summary>Objects created inside a template scope are templates (prefab assets): they belong to no loaded
+    /// scene, are never active in the hierarchy, and their components get no lifecycle calls. Instantiate copies them.</summary>
+    public static TemplateScope Templates() { _templateDepth++; return new TemplateScope(); }
+
+    public readonly struct TemplateScope : IDisposable
+    {
+        public void Dispose() { if (_templateDepth > 0) _templateDepth--; }
+    }
+
+    internal static bool CreatingTemplates => _templateDepth > 0;
+
     // --- roots -----------------------------------------------------------
 
     internal static void AddRoot(SceneObject o)
     {
+        if (ReferenceEquals(o._scene, _templates)) { _templates._roots.Add(o); return; }
         if (o._scene is null || !o._scene.IsLoaded) o._scene = _building ?? _active;
         o._scene._roots.Add(o);
     }
