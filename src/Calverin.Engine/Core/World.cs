@@ -212,6 +212,7 @@ public static class World
     /// effective state changed.</summary>
     internal static void OnHierarchyActiveMaybeChanged(SceneObject o, bool wasActive)
     {
+        if (o.IsTemplate) { o._activeInHierarchy = false; return; }
         var parent = o.Transform._parent;
         bool now = o._activeSelf && (parent is null || parent._owner._activeInHierarchy) && !o._destroyed;
         if (now == wasActive)
