@@ -46,9 +46,10 @@ public static partial class Assets
         return null;
     }
 
-    /// <summary>Forgets cached texts (tests that rewrite fixture files).</summary>
+    /// <summary>Forgets cached texts and prefab templates (tests that rewrite fixture files).</summary>
     public static void ClearCache()
     {
         lock (TextCache) TextCache.Clear();
+        ClearPrefabCache();
     }
 }

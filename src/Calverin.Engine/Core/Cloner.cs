@@ -196,7 +196,7 @@ internal static class Cloner
     /// the engine's base classes.</summary>
     internal static FieldInfo[] CopiedFields(Type type) => PlanFor(type).Fields;
 
-    static bool IsEngineBase(Type t) =>
+    internal static bool IsEngineBase(Type t) =>
         t == typeof(Component) || t == typeof(Behaviour) || t == typeof(Transform) || t == typeof(EngineObject) || t == typeof(object);
 
     /// <summary>Delegates, routines and [NotCopied] fields and types are never copied.</summary>
