@@ -35,11 +35,12 @@ public static partial class Assets
     /// Paths that climb out of the resource root are refused.</summary>
     public static string? ResolveFile(string path, IReadOnlyList<string> extensions)
     {
-        var root = Path.GetFullPath(Root);
+        var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(Root)) + Path.DirectorySeparatorChar;
         var rel = path.Replace('\\', '/').TrimStart('/');
         foreach (var ext in extensions)
         {
             var full = Path.GetFullPath(Path.Combine(root, rel + ext));
+            // a sibling folder sharing the root's name as a prefix is outside too
             if (!full.StartsWith(root, StringComparison.Ordinal)) return null;
             if (File.Exists(full)) return full;
         }

@@ -65,6 +65,8 @@ internal static class Cloner
     static void CreateTree(SceneObject src, Transform? parent, bool isRoot, CloneMap map)
     {
         var copy = new SceneObject(isRoot ? src.Name + "(Clone)" : src.Name, parent, src.Transform is UiRect);
+        // a copy placed inside its own original must not be copied again
+        if (isRoot) map.CopyRoot = copy;
         copy.Tag = src.Tag;
         copy.Layer = src.Layer;
         if (!src._activeSelf)
@@ -101,7 +103,7 @@ internal static class Cloner
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i]._owner;
-            if (!child._destroyed) CreateTree(child, copy.Transform, false, map);
+            if (!child._destroyed && !ReferenceEquals(child, map.CopyRoot)) CreateTree(child, copy.Transform, false, map);
         }
     }
 
@@ -354,6 +356,7 @@ internal sealed class CloneMap
 {
     internal readonly Dictionary<EngineObject, EngineObject?> Objects = new(ReferenceEqualityComparer.Instance);
     internal readonly List<PendingCopy> Pending = new();
+    internal SceneObject? CopyRoot;
 
     /// <summary>The copy of an object inside the copied tree (null when its copy failed); anything else unchanged.</summary>
     internal EngineObject? Map(EngineObject? o)
@@ -366,6 +369,7 @@ internal sealed class CloneMap
     {
         Objects.Clear();
         Pending.Clear();
+        CopyRoot = null;
     }
 }
 

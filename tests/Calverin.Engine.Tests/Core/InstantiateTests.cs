@@ -326,3 +326,26 @@ public sealed class InstantiateTests : IDisposable
     static void AssertNear(Vector3 a, Vector3 b) => Assert.True(Vector3.Distance(a, b) < 1e-4f, $"{a} != {b}");
     static void AssertNear(Vector4 a, Vector4 b) => Assert.True(Vector4.Distance(a, b) < 1e-4f, $"{a} != {b}");
 }
+
+public sealed class InstantiateIntoItselfTests
+{
+    readonly HeadlessHost _host = new();
+
+    [Fact]
+    public void A_copy_placed_under_its_own_original_or_a_descendant_is_copied_once()
+    {
+        var src = new SceneObject("Src");
+        var mid = new SceneObject("Mid", src.Transform);
+        new SceneObject("Leaf", mid.Transform);
+
+        var underSelf = EngineObject.Instantiate(src, src.Transform);
+        var underChild = EngineObject.Instantiate(src, mid.Transform);
+
+        Assert.Equal(new[] { "Mid" }, underSelf.Transform.Children.Select(c => c.Name));
+        Assert.Equal(new[] { "Leaf" }, underSelf.Transform.Find("Mid")!.Children.Select(c => c.Name));
+        // the second copy sees the first one, which is now part of the original
+        Assert.Equal(new[] { "Mid", "Src(Clone)" }, underChild.Transform.Children.Select(c => c.Name));
+        Assert.Equal(new[] { "Leaf" }, underChild.Transform.Find("Mid")!.Children.Select(c => c.Name));
+        Assert.Equal(new[] { "Leaf", "Src(Clone)" }, mid.Transform.Children.Select(c => c.Name));
+    }
+}
