@@ -3,13 +3,13 @@ using Calverin.Engine;
 
 namespace Calverin.Engine.Tests.Core;
 
-public struct Slot
+public struct CopySlot
 {
     public Transform Point;
     public int Seats;
 }
 
-public class Probe : Behaviour
+public class CopyProbe : Behaviour
 {
     public static readonly List<string> Events = new();
 
@@ -18,12 +18,12 @@ public class Probe : Behaviour
     public Vector3 Offset;
     public Transform? Target;
     public SceneObject? Other;
-    public Probe? Peer;
+    public CopyProbe? Peer;
     public List<Component>? Comps;
     public Transform[]? Points;
     public List<int>? Numbers;
-    public Slot Slot;
-    public Slot[]? Slots;
+    public CopySlot Slot;
+    public CopySlot[]? Slots;
     Transform? _hidden;
     public Transform? Hidden { get => _hidden; set => _hidden = value; }
     public object? Shared;
@@ -62,7 +62,7 @@ public sealed class InstantiateTests : IDisposable
 
     public InstantiateTests()
     {
-        Probe.Events.Clear();
+        CopyProbe.Events.Clear();
         Log.MessageReceived += OnLog;
     }
 
@@ -73,11 +73,11 @@ public sealed class InstantiateTests : IDisposable
         if (type is LogType.Error or LogType.Exception) _errors.Add(message);
     }
 
-    /// <summary>Root(Probe) / A(Probe) / A/B(Probe), plus C (inactive, Probe); an outside object and probe.</summary>
-    static (SceneObject root, Probe rootProbe, Probe a, Probe b, Probe c, SceneObject outside) BuildTree(bool asTemplate)
+    /// <summary>Root(CopyProbe) / A(CopyProbe) / A/B(CopyProbe), plus C (inactive, CopyProbe); an outside object and probe.</summary>
+    static (SceneObject root, CopyProbe rootProbe, CopyProbe a, CopyProbe b, CopyProbe c, SceneObject outside) BuildTree(bool asTemplate)
     {
         SceneObject root = null!, outside = null!;
-        Probe rp = null!, pa = null!, pb = null!, pc = null!;
+        CopyProbe rp = null!, pa = null!, pb = null!, pc = null!;
         World.Build(() => { outside = new SceneObject("Outside"); });
         void Make()
         {
@@ -85,10 +85,10 @@ public sealed class InstantiateTests : IDisposable
             var a = new SceneObject("A", root.Transform);
             var b = new SceneObject("B", a.Transform);
             var c = new SceneObject("C", root.Transform);
-            rp = root.AddComponent<Probe>();
-            pa = a.AddComponent<Probe>();
-            pb = b.AddComponent<Probe>();
-            pc = c.AddComponent<Probe>();
+            rp = root.AddComponent<CopyProbe>();
+            pa = a.AddComponent<CopyProbe>();
+            pb = b.AddComponent<CopyProbe>();
+            pc = c.AddComponent<CopyProbe>();
             c.SetActive(false);
         }
         if (asTemplate) { using (World.Templates()) Make(); }
@@ -107,8 +107,8 @@ public sealed class InstantiateTests : IDisposable
         rp.Comps = new List<Component> { b, outside.Transform, c.Transform };
         rp.Points = new[] { a.Transform, outside.Transform };
         rp.Numbers = new List<int> { 1, 2 };
-        rp.Slot = new Slot { Point = b.Transform, Seats = 3 };
-        rp.Slots = new[] { new Slot { Point = c.Transform, Seats = 1 }, new Slot { Point = outside.Transform, Seats = 2 } };
+        rp.Slot = new CopySlot { Point = b.Transform, Seats = 3 };
+        rp.Slots = new[] { new CopySlot { Point = c.Transform, Seats = 1 }, new CopySlot { Point = outside.Transform, Seats = 2 } };
         rp.Hidden = a.Transform;
         rp.Shared = shared;
         rp.Label = "root";
@@ -120,7 +120,7 @@ public sealed class InstantiateTests : IDisposable
         rp.Changed += () => { };
 
         var copy = EngineObject.Instantiate(root);
-        var cp = copy.GetComponent<Probe>()!;
+        var cp = copy.GetComponent<CopyProbe>()!;
         var ca = copy.Transform.Find("A")!;
         var cb = copy.Transform.Find("A/B")!;
         var cc = copy.Transform.Find("C")!;
@@ -128,9 +128,9 @@ public sealed class InstantiateTests : IDisposable
         Assert.NotSame(rp, cp);
         Assert.Same(cb, cp.Target);
         Assert.Same(outside, cp.Other);
-        Assert.Same(ca.SceneObject.GetComponent<Probe>(), cp.Peer);
+        Assert.Same(ca.SceneObject.GetComponent<CopyProbe>(), cp.Peer);
         Assert.NotSame(rp.Comps, cp.Comps);
-        Assert.Equal(new Component[] { cb.SceneObject.GetComponent<Probe>()!, outside.Transform, cc }, cp.Comps!);
+        Assert.Equal(new Component[] { cb.SceneObject.GetComponent<CopyProbe>()!, outside.Transform, cc }, cp.Comps!);
         Assert.NotSame(rp.Points, cp.Points);
         Assert.Equal(new[] { ca, outside.Transform }, cp.Points!);
         Assert.NotSame(rp.Numbers, cp.Numbers);
@@ -173,17 +173,17 @@ public sealed class InstantiateTests : IDisposable
             "created Root(Clone) peer=B", "enabled Root(Clone)",
             "created A peer=Root(Clone)", "enabled A",
             "created B peer=C", "enabled B",
-        }, Probe.Events);
+        }, CopyProbe.Events);
         Assert.Equal(0, rp.CreatedCalls + a.CreatedCalls + b.CreatedCalls + c.CreatedCalls);
 
         // the inactive child is created when it is first shown; it starts with the others
         var cc = copy.Transform.Find("C")!.SceneObject;
         Assert.False(cc.ActiveSelf);
-        Assert.Equal(0, cc.GetComponent<Probe>()!.CreatedCalls);
+        Assert.Equal(0, cc.GetComponent<CopyProbe>()!.CreatedCalls);
         cc.SetActive(true);
-        Assert.Equal(1, cc.GetComponent<Probe>()!.CreatedCalls);
+        Assert.Equal(1, cc.GetComponent<CopyProbe>()!.CreatedCalls);
         _host.RunFrames(1);
-        Assert.All(copy.GetComponentsInChildren<Probe>(), p => Assert.Equal(1, p.StartedCalls));
+        Assert.All(copy.GetComponentsInChildren<CopyProbe>(), p => Assert.Equal(1, p.StartedCalls));
     }
 
     [Fact]
@@ -198,8 +198,8 @@ public sealed class InstantiateTests : IDisposable
         rp.Count = 3;
 
         var copy = EngineObject.Instantiate(root);
-        var cp = copy.GetComponent<Probe>()!;
-        var ca = copy.Transform.Find("A")!.SceneObject.GetComponent<Probe>()!;
+        var cp = copy.GetComponent<CopyProbe>()!;
+        var ca = copy.Transform.Find("A")!.SceneObject.GetComponent<CopyProbe>()!;
 
         Assert.Equal(("Player", 5), (copy.Tag, copy.Layer));
         Assert.Equal(3, cp.Count);
@@ -320,7 +320,7 @@ public sealed class InstantiateTests : IDisposable
         using (World.Templates()) nested = EngineObject.Instantiate(root);
         Assert.True(nested.IsTemplate);
         Assert.False(nested.ActiveInHierarchy);
-        Assert.Empty(Probe.Events);
+        Assert.Empty(CopyProbe.Events);
     }
 
     static void AssertNear(Vector3 a, Vector3 b) => Assert.True(Vector3.Distance(a, b) < 1e-4f, $"{a} != {b}");
