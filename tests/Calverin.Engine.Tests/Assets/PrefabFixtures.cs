@@ -62,7 +62,7 @@ public class PrefabProbe : Behaviour
     public Action? OnDone;
     [NotCopied] public int CreatedCalls;
 
-    protected internal override void OnCreated() => CreatedCalls++;
+    protected override void OnCreated() => CreatedCalls++;
 }
 
 /// <summary>A temporary resource root holding prefab files written by a test.</summary>

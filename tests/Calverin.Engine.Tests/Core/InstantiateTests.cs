@@ -37,15 +37,15 @@ public class CopyProbe : Behaviour
     public void RaiseChanged() => Changed?.Invoke();
     public bool HasChangedHandlers => Changed != null;
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         CreatedCalls++;
         // the peer must be fully copied and attached when any creation call runs
         Events.Add($"created {Name} peer={(Peer == null ? "none" : Peer.Name + (Peer.SceneObject == null ? "?" : ""))}");
     }
 
-    protected internal override void OnEnabled() => Events.Add($"enabled {Name}");
-    protected internal override void OnStarted() => StartedCalls++;
+    protected override void OnEnabled() => Events.Add($"enabled {Name}");
+    protected override void OnStarted() => StartedCalls++;
 }
 
 public sealed class AttachProbe : Component
