@@ -121,18 +121,18 @@ public class DeviceServicesTests : PlatformTest
     public void A_review_request_then_its_flow_complete_from_the_frame_loop()
     {
         var review = new LocalInAppReview(50);
-        var request = review.RequestReviewFlow();
+        var request = review.RequestReviewInfo();
         Assert.False(request.IsDone);
         Host.RunSeconds(0.05f);
         Assert.True(request.IsDone);
         Assert.Equal(ReviewErrorCode.NoError, request.Error);
 
-        var launch = review.LaunchReviewFlow(request.Result!);
-        var again = review.LaunchReviewFlow(request.Result!);
+        var launch = review.LaunchReview(request.Result!);
+        var again = review.LaunchReview(request.Result!);
         Host.RunSeconds(0.05f);
         Assert.Equal(ReviewErrorCode.NoError, launch.Error);
         Assert.Equal(ReviewErrorCode.InvalidRequest, again.Error);
-        Assert.Equal(1, review.FlowsShown);
+        Assert.Equal(1, review.ReviewsShown);
     }
 
     sealed class ReviewRunner : Calverin.Engine.Behaviour
@@ -143,10 +143,10 @@ public class DeviceServicesTests : PlatformTest
 
         System.Collections.IEnumerator Run()
         {
-            var request = Services.Review.RequestReviewFlow();
+            var request = Services.Review.RequestReviewInfo();
             yield return request;
             Steps.Add("info " + request.Error);
-            var launch = Services.Review.LaunchReviewFlow(request.Result!);
+            var launch = Services.Review.LaunchReview(request.Result!);
             yield return launch;
             Steps.Add("flow " + launch.Error);
         }
@@ -169,7 +169,7 @@ public class DeviceServicesTests : PlatformTest
         var fakes = Services.InstallFakes();
         fakes.Review.RequestReply = FakeReply.Fail();
         fakes.Review.FailCode = ReviewErrorCode.ServiceUnavailable;
-        var op = Services.Review.RequestReviewFlow();
+        var op = Services.Review.RequestReviewInfo();
         ReviewErrorCode? seen = null;
         op.Completed += o => seen = o.Error;
         Host.RunFrames(1);

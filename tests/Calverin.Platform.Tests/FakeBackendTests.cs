@@ -71,14 +71,14 @@ public class FakeBackendTests : PlatformTest
     {
         Login();
         Host.RunFrames(1);
-        _fakes.Backend.Queue(BackendOperation.AddVirtualCurrency, FakeReply.Fail(), FakeReply.Never);
+        _fakes.Backend.Queue(BackendOperation.AddCurrency, FakeReply.Fail(), FakeReply.Never);
         var results = new List<string>();
         for (int i = 0; i < 3; i++)
-            Services.Backend.AddVirtualCurrency("CR", 5, r => results.Add("ok " + r.Balance), e => results.Add("fail " + e.CodeName));
+            Services.Backend.AddCurrency("CR", 5, r => results.Add("ok " + r.Balance), e => results.Add("fail " + e.CodeName));
         Host.RunFrames(2);
         // the failed and the silent request changed nothing; the third added 5 to the starting 20
         Assert.Equal(new[] { "fail ServiceUnavailable", "ok 25" }, results);
-        Assert.Equal(new[] { 5, 5, 5 }, _fakes.Backend.RequestsOf(BackendOperation.AddVirtualCurrency).Select(r => r.Amount));
+        Assert.Equal(new[] { 5, 5, 5 }, _fakes.Backend.RequestsOf(BackendOperation.AddCurrency).Select(r => r.Amount));
     }
 
     [Fact]

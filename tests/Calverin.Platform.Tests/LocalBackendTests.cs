@@ -44,8 +44,8 @@ public class LocalBackendTests : PlatformTest
         var login = DeviceLogin(b);
         Assert.True(login.NewlyCreated);
         var inv = Ok<InventoryResult>(b.GetInventory);
-        Assert.Equal(20, inv.VirtualCurrency["CR"]);
-        Assert.Equal(0, inv.VirtualCurrency["ZZ"]);
+        Assert.Equal(20, inv.Balances["CR"]);
+        Assert.Equal(0, inv.Balances["ZZ"]);
         Assert.Empty(inv.Inventory);
         Assert.Empty(Ok<UserDataResult>((ok, fail) => b.GetUserData(login.PlayerId, ok, fail)).Data);
     }
@@ -81,7 +81,7 @@ public class LocalBackendTests : PlatformTest
     {
         var b = NewBackend();
         Assert.Equal(BackendErrors.NotAuthenticated, Fails<InventoryResult>(b.GetInventory).CodeName);
-        Assert.Equal(BackendErrors.InvalidTitleId, Fails<LoginResult>((ok, fail) => b.LoginWithDevice("", "d", true, ok, fail)).CodeName);
+        Assert.Equal(BackendErrors.MissingTitle, Fails<LoginResult>((ok, fail) => b.LoginWithDevice("", "d", true, ok, fail)).CodeName);
     }
 
     [Fact]
@@ -120,10 +120,10 @@ public class LocalBackendTests : PlatformTest
         var marker = b.Store.GrantItem(id, "NeedServerSave");
         var twice = b.Store.GrantItem(id, "LegendaryPackAdmin", uses: 2);
 
-        Assert.Equal(1, Ok<ConsumeItemResult>((ok, fail) => b.ConsumeItem(twice.ItemInstanceId, 1, ok, fail)).RemainingUses);
-        Assert.Equal(0, Ok<ConsumeItemResult>((ok, fail) => b.ConsumeItem(marker.ItemInstanceId, 1, ok, fail)).RemainingUses);
+        Assert.Equal(1, Ok<ConsumeItemResult>((ok, fail) => b.ConsumeItem(twice.ItemInstanceId, 1, ok, fail)).UsesLeft);
+        Assert.Equal(0, Ok<ConsumeItemResult>((ok, fail) => b.ConsumeItem(marker.ItemInstanceId, 1, ok, fail)).UsesLeft);
         Assert.Equal(BackendErrors.ItemNotFound, Fails<ConsumeItemResult>((ok, fail) => b.ConsumeItem(marker.ItemInstanceId, 1, ok, fail)).CodeName);
-        Assert.Equal(BackendErrors.NoRemainingUses, Fails<ConsumeItemResult>((ok, fail) => b.ConsumeItem(twice.ItemInstanceId, 2, ok, fail)).CodeName);
+        Assert.Equal(BackendErrors.NoUsesLeft, Fails<ConsumeItemResult>((ok, fail) => b.ConsumeItem(twice.ItemInstanceId, 2, ok, fail)).CodeName);
 
         var left = Ok<InventoryResult>(b.GetInventory).Inventory;
         Assert.Equal(twice.ItemInstanceId, Assert.Single(left).ItemInstanceId);
@@ -142,14 +142,14 @@ public class LocalBackendTests : PlatformTest
 
         var inv = Ok<InventoryResult>(b.GetInventory);
         Assert.Equal(new[] { "MigratedToPlayFab", "Booster" }, inv.Inventory.Select(i => i.ItemId));
-        Assert.Equal(5, inv.VirtualCurrency["CR"]);
-        Assert.Equal(0, inv.VirtualCurrency["ZZ"]);
+        Assert.Equal(5, inv.Balances["CR"]);
+        Assert.Equal(0, inv.Balances["ZZ"]);
     }
 
     [Theory]
     [InlineData("Nothing", "ZZ", 0, BackendErrors.CatalogueItemNotFound)]
-    [InlineData("MigratedToPlayFab", "CR", 0, BackendErrors.WrongVirtualCurrency)]
-    [InlineData("MigratedToPlayFab", "ZZ", 3, BackendErrors.WrongPrice)]
+    [InlineData("MigratedToPlayFab", "CR", 0, BackendErrors.CurrencyMismatch)]
+    [InlineData("MigratedToPlayFab", "ZZ", 3, BackendErrors.PriceMismatch)]
     [InlineData("Booster", "CR", 50, BackendErrors.InsufficientFunds)]
     public void A_refused_purchase_changes_nothing(string item, string currency, int price, string code)
     {
@@ -158,7 +158,7 @@ public class LocalBackendTests : PlatformTest
         Assert.Equal(code, Fails<PurchaseResult>((ok, fail) => b.PurchaseItem(item, currency, price, ok, fail)).CodeName);
         var inv = Ok<InventoryResult>(b.GetInventory);
         Assert.Empty(inv.Inventory);
-        Assert.Equal(20, inv.VirtualCurrency["CR"]);
+        Assert.Equal(20, inv.Balances["CR"]);
     }
 
     [Fact]
@@ -166,18 +166,18 @@ public class LocalBackendTests : PlatformTest
     {
         var b = NewBackend();
         DeviceLogin(b);
-        var added = Ok<CurrencyResult>((ok, fail) => b.AddVirtualCurrency("CR", 25, ok, fail));
+        var added = Ok<CurrencyResult>((ok, fail) => b.AddCurrency("CR", 25, ok, fail));
         Assert.Equal(45, added.Balance);
-        Assert.Equal(25, added.BalanceChange);
-        Assert.Equal(45, Ok<CurrencyResult>((ok, fail) => b.AddVirtualCurrency("CR", 0, ok, fail)).Balance);
-        Assert.Equal(5, Ok<CurrencyResult>((ok, fail) => b.SubtractVirtualCurrency("CR", 40, ok, fail)).Balance);
+        Assert.Equal(25, added.Change);
+        Assert.Equal(45, Ok<CurrencyResult>((ok, fail) => b.AddCurrency("CR", 0, ok, fail)).Balance);
+        Assert.Equal(5, Ok<CurrencyResult>((ok, fail) => b.SubtractCurrency("CR", 40, ok, fail)).Balance);
 
-        var e = Fails<CurrencyResult>((ok, fail) => b.SubtractVirtualCurrency("CR", 6, ok, fail));
+        var e = Fails<CurrencyResult>((ok, fail) => b.SubtractCurrency("CR", 6, ok, fail));
         Assert.Equal(BackendErrors.InsufficientFunds, e.CodeName);
         Assert.NotEmpty(e.Details["CR"]);
-        Assert.Equal(BackendErrors.InvalidVirtualCurrency, Fails<CurrencyResult>((ok, fail) => b.AddVirtualCurrency("XX", 1, ok, fail)).CodeName);
-        Assert.Equal(BackendErrors.InvalidParams, Fails<CurrencyResult>((ok, fail) => b.AddVirtualCurrency("CR", -1, ok, fail)).CodeName);
-        Assert.Equal(5, Ok<InventoryResult>(NewBackendLoggedIn().GetInventory).VirtualCurrency["CR"]);
+        Assert.Equal(BackendErrors.UnknownCurrency, Fails<CurrencyResult>((ok, fail) => b.AddCurrency("XX", 1, ok, fail)).CodeName);
+        Assert.Equal(BackendErrors.InvalidArguments, Fails<CurrencyResult>((ok, fail) => b.AddCurrency("CR", -1, ok, fail)).CodeName);
+        Assert.Equal(5, Ok<InventoryResult>(NewBackendLoggedIn().GetInventory).Balances["CR"]);
     }
 
     LocalBackend NewBackendLoggedIn()
@@ -197,13 +197,13 @@ public class LocalBackendTests : PlatformTest
         // the temporary file cannot be created, as when the disk fails mid-write
         Directory.CreateDirectory(account + ".tmp");
 
-        var e = Fails<CurrencyResult>((ok, fail) => b.AddVirtualCurrency("CR", 10, ok, fail));
+        var e = Fails<CurrencyResult>((ok, fail) => b.AddCurrency("CR", 10, ok, fail));
         Assert.Equal(BackendErrors.StorageError, e.CodeName);
-        Assert.Contains(Errors, m => m.Contains("AddVirtualCurrency"));
+        Assert.Contains(Errors, m => m.Contains("AddCurrency"));
         Assert.Equal(before, File.ReadAllText(account));
 
         Directory.Delete(account + ".tmp");
-        Assert.Equal(30, Ok<CurrencyResult>((ok, fail) => b.AddVirtualCurrency("CR", 10, ok, fail)).Balance);
+        Assert.Equal(30, Ok<CurrencyResult>((ok, fail) => b.AddCurrency("CR", 10, ok, fail)).Balance);
     }
 
     [Fact]
@@ -226,7 +226,7 @@ public class LocalBackendTests : PlatformTest
         var id = DeviceLogin(b).PlayerId;
         var account = Path.Combine(Folder, "backend", id, "account.json");
         File.WriteAllText(account, "broken");
-        Assert.Equal(BackendErrors.StorageError, Fails<CurrencyResult>((ok, fail) => b.AddVirtualCurrency("CR", 1, ok, fail)).CodeName);
+        Assert.Equal(BackendErrors.StorageError, Fails<CurrencyResult>((ok, fail) => b.AddCurrency("CR", 1, ok, fail)).CodeName);
         Assert.Equal("broken", File.ReadAllText(account));
         Assert.Contains(Errors, m => m.Contains("damaged"));
     }

@@ -7,5 +7,5 @@ public sealed class AccountRecord
     public DateTime Created;
     public List<string> DeviceIds = new();
     public string? PlatformAccountId;
-    public Dictionary<string, int> VirtualCurrency = new();
+    public Dictionary<string, int> Balances = new();
 }

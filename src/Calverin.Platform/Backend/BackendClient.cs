@@ -37,7 +37,7 @@ public abstract class BackendClient : IBackend
 
     static void CheckTitle(string titleId)
     {
-        if (string.IsNullOrWhiteSpace(titleId)) throw new BackendException(BackendErrors.InvalidTitleId, "No title id given");
+        if (string.IsNullOrWhiteSpace(titleId)) throw new BackendException(BackendErrors.MissingTitle, "No title id given");
     }
 
     string Session() => PlayerId ?? throw new BackendException(BackendErrors.NotAuthenticated, "Not logged in");
@@ -89,12 +89,12 @@ public abstract class BackendClient : IBackend
             () => Store.UpdateUserData(Session(), copy), onSuccess, onError);
     }
 
-    public void AddVirtualCurrency(string currency, int amount, Action<CurrencyResult>? onSuccess, Action<ServiceError>? onError) =>
-        Dispatch(new BackendRequest { Operation = BackendOperation.AddVirtualCurrency, PlayerId = PlayerId, Currency = currency, Amount = amount },
+    public void AddCurrency(string currency, int amount, Action<CurrencyResult>? onSuccess, Action<ServiceError>? onError) =>
+        Dispatch(new BackendRequest { Operation = BackendOperation.AddCurrency, PlayerId = PlayerId, Currency = currency, Amount = amount },
             () => Store.AddCurrency(Session(), currency, amount), onSuccess, onError);
 
-    public void SubtractVirtualCurrency(string currency, int amount, Action<CurrencyResult>? onSuccess, Action<ServiceError>? onError) =>
-        Dispatch(new BackendRequest { Operation = BackendOperation.SubtractVirtualCurrency, PlayerId = PlayerId, Currency = currency, Amount = amount },
+    public void SubtractCurrency(string currency, int amount, Action<CurrencyResult>? onSuccess, Action<ServiceError>? onError) =>
+        Dispatch(new BackendRequest { Operation = BackendOperation.SubtractCurrency, PlayerId = PlayerId, Currency = currency, Amount = amount },
             () => Store.SubtractCurrency(Session(), currency, amount), onSuccess, onError);
 
     public void PurchaseItem(string itemId, string currency, int price, Action<PurchaseResult>? onSuccess, Action<ServiceError>? onError) =>

@@ -8,7 +8,7 @@ public enum BackendOperation
     ConsumeItem,
     GetUserData,
     UpdateUserData,
-    AddVirtualCurrency,
-    SubtractVirtualCurrency,
+    AddCurrency,
+    SubtractCurrency,
     PurchaseItem,
 }

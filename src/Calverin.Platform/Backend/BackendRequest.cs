@@ -28,7 +28,7 @@ public sealed class BackendRequest
         BackendOperation.ConsumeItem => $"{Operation} {ItemInstanceId} x{Count}",
         BackendOperation.GetUserData => $"{Operation} {PlayerId}",
         BackendOperation.UpdateUserData => $"{Operation} [{string.Join(",", Data?.Keys ?? Enumerable.Empty<string>())}]",
-        BackendOperation.AddVirtualCurrency or BackendOperation.SubtractVirtualCurrency => $"{Operation} {Amount} {Currency}",
+        BackendOperation.AddCurrency or BackendOperation.SubtractCurrency => $"{Operation} {Amount} {Currency}",
         BackendOperation.PurchaseItem => $"{Operation} {ItemId} for {Price} {Currency}",
         _ => Operation.ToString(),
     };

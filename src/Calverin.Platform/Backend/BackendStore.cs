@@ -29,7 +29,7 @@ public sealed class BackendStore
 
     public LoginResult LoginWithDevice(string deviceId, bool createAccount)
     {
-        if (string.IsNullOrWhiteSpace(deviceId)) throw new BackendException(BackendErrors.InvalidParams, "No device id given");
+        if (string.IsNullOrWhiteSpace(deviceId)) throw new BackendException(BackendErrors.InvalidArguments, "No device id given");
         return Login(DevicesFile, deviceId, createAccount, a => a.DeviceIds.Add(deviceId));
     }
 
@@ -66,7 +66,7 @@ public sealed class BackendStore
         {
             PlayerId = id,
             Created = WallClock.UtcNow.UtcDateTime,
-            VirtualCurrency = new Dictionary<string, int>(Catalogue.StartingBalances),
+            Balances = new Dictionary<string, int>(Catalogue.StartingBalances),
         };
     }
 
@@ -104,23 +104,23 @@ public sealed class BackendStore
         return new InventoryResult
         {
             Inventory = ReadInventory(playerId).ConvertAll(i => i.Copy()),
-            VirtualCurrency = new Dictionary<string, int>(account.VirtualCurrency),
+            Balances = new Dictionary<string, int>(account.Balances),
         };
     }
 
     public ConsumeItemResult ConsumeItem(string playerId, string itemInstanceId, int count)
     {
         Account(playerId);
-        if (count <= 0) throw new BackendException(BackendErrors.InvalidParams, "The count must be at least 1");
+        if (count <= 0) throw new BackendException(BackendErrors.InvalidArguments, "The count must be at least 1");
         var items = ReadInventory(playerId);
         var item = items.Find(i => i.ItemInstanceId == itemInstanceId)
                    ?? throw new BackendException(BackendErrors.ItemNotFound, "No item instance " + itemInstanceId);
-        if (item.RemainingUses < count)
-            throw new BackendException(BackendErrors.NoRemainingUses, $"Item instance {itemInstanceId} has {item.RemainingUses} uses left");
-        item.RemainingUses -= count;
-        if (item.RemainingUses == 0) items.Remove(item);
+        if (item.UsesLeft < count)
+            throw new BackendException(BackendErrors.NoUsesLeft, $"Item instance {itemInstanceId} has {item.UsesLeft} uses left");
+        item.UsesLeft -= count;
+        if (item.UsesLeft == 0) items.Remove(item);
         WriteInventory(playerId, items);
-        return new ConsumeItemResult { ItemInstanceId = itemInstanceId, RemainingUses = item.RemainingUses };
+        return new ConsumeItemResult { ItemInstanceId = itemInstanceId, UsesLeft = item.UsesLeft };
     }
 
     public CurrencyResult AddCurrency(string playerId, string currency, int amount) => ChangeCurrency(playerId, currency, amount, +1);
@@ -130,17 +130,17 @@ public sealed class BackendStore
     CurrencyResult ChangeCurrency(string playerId, string currency, int amount, int sign)
     {
         var account = Account(playerId);
-        if (!Catalogue.HasCurrency(currency)) throw new BackendException(BackendErrors.InvalidVirtualCurrency, "No currency " + currency);
-        if (amount < 0) throw new BackendException(BackendErrors.InvalidParams, "The amount must not be negative");
-        account.VirtualCurrency.TryGetValue(currency, out int balance);
+        if (!Catalogue.HasCurrency(currency)) throw new BackendException(BackendErrors.UnknownCurrency, "No currency " + currency);
+        if (amount < 0) throw new BackendException(BackendErrors.InvalidArguments, "The amount must not be negative");
+        account.Balances.TryGetValue(currency, out int balance);
         long next = balance + (long)sign * amount;
         if (next < 0)
             throw new BackendException(new ServiceError(BackendErrors.InsufficientFunds, $"Not enough {currency}")
                 .WithDetail(currency, $"balance {balance}, asked {amount}"));
-        if (next > int.MaxValue) throw new BackendException(BackendErrors.InvalidParams, $"The {currency} balance would overflow");
-        account.VirtualCurrency[currency] = (int)next;
+        if (next > int.MaxValue) throw new BackendException(BackendErrors.InvalidArguments, $"The {currency} balance would overflow");
+        account.Balances[currency] = (int)next;
         WriteAccount(account);
-        return new CurrencyResult { VirtualCurrency = currency, Balance = (int)next, BalanceChange = sign * amount };
+        return new CurrencyResult { Currency = currency, Balance = (int)next, Change = sign * amount };
     }
 
     public PurchaseResult PurchaseItem(string playerId, string itemId, string currency, int price)
@@ -148,16 +148,16 @@ public sealed class BackendStore
         var account = Account(playerId);
         if (itemId == null || !Catalogue.Items.TryGetValue(itemId, out var entry))
             throw new BackendException(BackendErrors.CatalogueItemNotFound, "No catalogue item " + itemId);
-        if (entry.Currency != currency) throw new BackendException(BackendErrors.WrongVirtualCurrency, $"{itemId} is sold for {entry.Currency}");
-        if (entry.Price != price) throw new BackendException(BackendErrors.WrongPrice, $"{itemId} costs {entry.Price} {entry.Currency}");
-        account.VirtualCurrency.TryGetValue(currency, out int balance);
+        if (entry.Currency != currency) throw new BackendException(BackendErrors.CurrencyMismatch, $"{itemId} is sold for {entry.Currency}");
+        if (entry.Price != price) throw new BackendException(BackendErrors.PriceMismatch, $"{itemId} costs {entry.Price} {entry.Currency}");
+        account.Balances.TryGetValue(currency, out int balance);
         if (balance < price)
             throw new BackendException(new ServiceError(BackendErrors.InsufficientFunds, $"Not enough {currency}")
                 .WithDetail(currency, $"balance {balance}, price {price}"));
         var items = ReadInventory(playerId);
         var bought = NewInstance(itemId, currency, price);
         items.Add(bought);
-        account.VirtualCurrency[currency] = balance - price;
+        account.Balances[currency] = balance - price;
         // the item first: a failure between the two writes costs the player nothing
         WriteInventory(playerId, items);
         if (price != 0) WriteAccount(account);
@@ -169,8 +169,8 @@ public sealed class BackendStore
         ItemId = itemId,
         ItemInstanceId = Convert.ToHexString(Guid.NewGuid().ToByteArray(), 0, 8),
         PurchaseDate = WallClock.UtcNow.UtcDateTime,
-        UnitCurrency = currency,
-        UnitPrice = price,
+        Currency = currency,
+        Price = price,
     };
 
     // --- per-player data -----------------------------------------------------------
@@ -185,9 +185,9 @@ public sealed class BackendStore
     public UpdateUserDataResult UpdateUserData(string playerId, IReadOnlyDictionary<string, string?> data)
     {
         Account(playerId);
-        if (data == null || data.Count == 0) throw new BackendException(BackendErrors.InvalidParams, "No data given");
+        if (data == null || data.Count == 0) throw new BackendException(BackendErrors.InvalidArguments, "No data given");
         foreach (var key in data.Keys)
-            if (string.IsNullOrWhiteSpace(key)) throw new BackendException(BackendErrors.InvalidParams, "A data key is empty");
+            if (string.IsNullOrWhiteSpace(key)) throw new BackendException(BackendErrors.InvalidArguments, "A data key is empty");
         var stored = ReadData(playerId);
         var now = WallClock.UtcNow.UtcDateTime;
         foreach (var kv in data)
@@ -207,7 +207,7 @@ public sealed class BackendStore
         Account(playerId);
         var items = ReadInventory(playerId);
         var item = NewInstance(itemId, "", 0);
-        item.RemainingUses = Math.Max(1, uses);
+        item.UsesLeft = Math.Max(1, uses);
         items.Add(item);
         WriteInventory(playerId, items);
         return item.Copy();
@@ -216,7 +216,7 @@ public sealed class BackendStore
     public void SetBalance(string playerId, string currency, int balance)
     {
         var account = Account(playerId);
-        account.VirtualCurrency[currency] = balance;
+        account.Balances[currency] = balance;
         WriteAccount(account);
     }
 

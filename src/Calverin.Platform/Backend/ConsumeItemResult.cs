@@ -3,5 +3,5 @@ namespace Calverin.Platform;
 public sealed class ConsumeItemResult
 {
     public string ItemInstanceId = "";
-    public int RemainingUses;
+    public int UsesLeft;
 }

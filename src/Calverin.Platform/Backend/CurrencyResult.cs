@@ -2,7 +2,7 @@ namespace Calverin.Platform;
 
 public sealed class CurrencyResult
 {
-    public string VirtualCurrency = "";
+    public string Currency = "";
     public int Balance;
-    public int BalanceChange;
+    public int Change;
 }

@@ -23,9 +23,9 @@ public interface IBackend
     /// <summary>Writes each key's text; a null value removes the key.</summary>
     void UpdateUserData(Dictionary<string, string?> data, Action<UpdateUserDataResult>? onSuccess, Action<ServiceError>? onError);
 
-    void AddVirtualCurrency(string currency, int amount, Action<CurrencyResult>? onSuccess, Action<ServiceError>? onError);
+    void AddCurrency(string currency, int amount, Action<CurrencyResult>? onSuccess, Action<ServiceError>? onError);
 
-    void SubtractVirtualCurrency(string currency, int amount, Action<CurrencyResult>? onSuccess, Action<ServiceError>? onError);
+    void SubtractCurrency(string currency, int amount, Action<CurrencyResult>? onSuccess, Action<ServiceError>? onError);
 
     void PurchaseItem(string itemId, string currency, int price, Action<PurchaseResult>? onSuccess, Action<ServiceError>? onError);
 }

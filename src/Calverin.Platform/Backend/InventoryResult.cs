@@ -5,5 +5,5 @@ public sealed class InventoryResult
     public List<ItemInstance> Inventory = new();
 
     /// <summary>Currency code to balance.</summary>
-    public Dictionary<string, int> VirtualCurrency = new();
+    public Dictionary<string, int> Balances = new();
 }

@@ -6,9 +6,9 @@ public sealed class ItemInstance
     public string ItemId = "";
     public string ItemInstanceId = "";
     public DateTime PurchaseDate;
-    public int RemainingUses = 1;
-    public string UnitCurrency = "";
-    public int UnitPrice;
+    public int UsesLeft = 1;
+    public string Currency = "";
+    public int Price;
 
     public ItemInstance Copy() => (ItemInstance)MemberwiseClone();
 

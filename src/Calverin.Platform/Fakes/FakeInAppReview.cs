@@ -10,13 +10,13 @@ public sealed class FakeInAppReview : IInAppReview
     public int RequestCalls { get; private set; }
     public int LaunchCalls { get; private set; }
 
-    public ReviewOperation<ReviewInfo> RequestReviewFlow()
+    public ReviewOperation<ReviewInfo> RequestReviewInfo()
     {
         RequestCalls++;
         return Answer(RequestReply, new ReviewInfo());
     }
 
-    public ReviewOperation<ReviewInfo> LaunchReviewFlow(ReviewInfo info)
+    public ReviewOperation<ReviewInfo> LaunchReview(ReviewInfo info)
     {
         LaunchCalls++;
         return Answer(LaunchReply, info);

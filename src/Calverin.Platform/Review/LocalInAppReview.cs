@@ -7,16 +7,16 @@ public sealed class LocalInAppReview : IInAppReview
 
     public LocalInAppReview(int latencyMs) => _latency = Math.Max(0, latencyMs) / 1000.0;
 
-    public int FlowsShown { get; private set; }
+    public int ReviewsShown { get; private set; }
 
-    public ReviewOperation<ReviewInfo> RequestReviewFlow()
+    public ReviewOperation<ReviewInfo> RequestReviewInfo()
     {
         var op = new ReviewOperation<ReviewInfo>();
         Dispatcher.PostAfterSeconds(_latency, () => op.Complete(ReviewErrorCode.NoError, new ReviewInfo()));
         return op;
     }
 
-    public ReviewOperation<ReviewInfo> LaunchReviewFlow(ReviewInfo info)
+    public ReviewOperation<ReviewInfo> LaunchReview(ReviewInfo info)
     {
         var op = new ReviewOperation<ReviewInfo>();
         bool valid = info != null && !info.Used;
@@ -25,7 +25,7 @@ public sealed class LocalInAppReview : IInAppReview
         {
             if (valid)
             {
-                FlowsShown++;
+                ReviewsShown++;
                 ServiceLog.Debug("In-app review flow shown");
             }
             op.Complete(valid ? ReviewErrorCode.NoError : ReviewErrorCode.InvalidRequest, info);
