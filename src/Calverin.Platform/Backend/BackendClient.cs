@@ -33,6 +33,12 @@ public abstract class BackendClient : IBackend
             Log.Error($"Local backend: {request.Operation} could not be stored: {e.Message}");
             return (default, new ServiceError(BackendErrors.StorageError, "The backend could not store the request"));
         }
+        catch (Exception e)
+        {
+            // a request call never throws: the caller gets an error answer like any other
+            Log.Exception(e);
+            return (default, new ServiceError(BackendErrors.InternalError, "The backend failed"));
+        }
     }
 
     static void CheckTitle(string titleId)

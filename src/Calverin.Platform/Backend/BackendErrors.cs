@@ -16,4 +16,5 @@ public static class BackendErrors
     public const string UnknownCurrency = "UnknownCurrency";
     public const string InsufficientFunds = "InsufficientFunds";
     public const string StorageError = "StorageError";
+    public const string InternalError = "InternalError";
 }
