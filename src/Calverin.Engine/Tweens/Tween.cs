@@ -76,8 +76,14 @@ public abstract class Tween
         if (!_active || _parent is not null || _completed) return;
         _ops++;
         _delayElapsed = _delay;
-        if (_effLoops < 0) _effLoops = _cycle + 1;
-        Tweens.Guard(this, static t => t.MoveTo(t.FullSpan(), true));
+        Tweens.Guard(this, static t =>
+        {
+            int ops = t._ops;
+            t.StartIfNeeded();
+            if (Stopped(t, ops)) return;
+            if (t._effLoops < 0) t._effLoops = t._cycle + 1;
+            t.MoveTo(t.FullSpan(), true);
+        });
     }
 
     public void Pause()
@@ -191,15 +197,8 @@ public abstract class Tween
     {
         var root = Root;
         int ops = root._ops;
-        if (!_started)
-        {
-            _started = true;
-            _cycle = 0;
-            _effLoops = _loops;
-            Startup();
-            BeginCycle(0);
-            if (Stopped(root, ops)) return;
-        }
+        StartIfNeeded();
+        if (Stopped(root, ops)) return;
         if (_completed || double.IsNaN(to)) return;
         double d = _duration;
         if (d <= 0)
@@ -237,6 +236,16 @@ public abstract class Tween
         if (Stopped(root, ops)) return;
         if (callbacks) { Fire(_onUpdate); if (Stopped(root, ops)) return; }
         if (finishing) Finish(callbacks, root, ops);
+    }
+
+    void StartIfNeeded()
+    {
+        if (_started) return;
+        _started = true;
+        _cycle = 0;
+        _effLoops = _loops;
+        Startup();
+        BeginCycle(0);
     }
 
     void Finish(bool callbacks, Tween root, int ops)
