@@ -219,14 +219,15 @@ public sealed class Sequence : Tween
         for (int i = 0; i < _entries.Count; i++)
         {
             var e = _entries[i];
-            if (e.Start > t) break;
+            if (e.Start > t + TimeEpsilon) break;
             if (double.IsInfinity(e.Start)) break; // after an endless step: never reached
             var child = e.Tween;
             if (child is not null)
             {
                 if (child._completed) continue;
                 double ct = t - e.Start - child._delay;
-                if (ct < 0) continue;
+                if (ct < -TimeEpsilon) continue;
+                if (ct < 0) ct = 0;
                 if (TargetDestroyed(child._target))
                 {
                     root.KillInternal(false);
@@ -236,7 +237,7 @@ public sealed class Sequence : Tween
                 child.MoveTo(ct, callbacks);
                 if (!root._active || root._ops != ops) return;
             }
-            else if (callbacks && e.Start > prev)
+            else if (callbacks && e.Start > prev + TimeEpsilon)
             {
                 Fire(e.Callback);
                 if (!root._active || root._ops != ops) return;

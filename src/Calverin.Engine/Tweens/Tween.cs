@@ -30,6 +30,10 @@ public abstract class Tween
     internal Sequence? _parent;
     internal bool _registered;
 
+    /// <summary>Frame times are floats summed into doubles: an end this close counts as reached, so a duration of
+    /// n frames ends on frame n.</summary>
+    internal const double TimeEpsilon = 1e-6;
+
     internal Tween() { }
 
     // --- state -----------------------------------------------------------
@@ -183,7 +187,7 @@ public abstract class Tween
         if (_delayElapsed < _delay)
         {
             _delayElapsed += dt;
-            if (_delayElapsed < _delay) return;
+            if (_delayElapsed < _delay - TimeEpsilon) return;
             dt = _delayElapsed - _delay;
             _delayElapsed = _delay;
         }
@@ -214,8 +218,8 @@ public abstract class Tween
         double full = FullSpan();
         if (double.IsInfinity(to) && double.IsInfinity(full)) return;
         if (to < 0) to = 0;
-        bool finishing = to >= full;
-        int targetCycle = finishing ? _effLoops - 1 : (int)Math.Min(Math.Floor(to / d), int.MaxValue - 1);
+        bool finishing = to >= full - TimeEpsilon;
+        int targetCycle = finishing ? _effLoops - 1 : (int)Math.Min(Math.Floor((to + TimeEpsilon) / d), int.MaxValue - 1);
         if (targetCycle - _cycle > 64)
         {
             // a huge jump over tiny loops: skip the middle ones without their callbacks
@@ -230,7 +234,7 @@ public abstract class Tween
             _cycle++;
             BeginCycle(_cycle);
         }
-        double local = finishing ? d : targetCycle == 0 ? to : to - (double)targetCycle * d;
+        double local = finishing ? d : targetCycle == 0 ? to : Math.Max(0, to - (double)targetCycle * d);
         _elapsed = finishing ? full : to;
         Apply(_cycle, local, callbacks);
         if (Stopped(root, ops)) return;
