@@ -161,17 +161,17 @@ public sealed class PathTween : Tween
         var dir = PositionAt(Wrap(back ? dist - ahead : dist + ahead)) - here;
         if (dir.LengthSquared() < 1e-12f)
             dir = here - PositionAt(Wrap(back ? dist + ahead : dist - ahead)); // at the far end: keep the last heading
-        if (dir.LengthSquared() < 1e-12f) return;
-        var q = Quat.LookRotation(dir, Vector3.UnitY);
-        if (_lockRotation != AxisConstraint.None)
-        {
-            var euler = Quat.ToEuler(q);
-            if ((_lockRotation & AxisConstraint.X) != 0) euler.X = _startEuler.X;
-            if ((_lockRotation & AxisConstraint.Y) != 0) euler.Y = _startEuler.Y;
-            if ((_lockRotation & AxisConstraint.Z) != 0) euler.Z = _startEuler.Z;
-            q = Quat.Euler(euler);
-        }
-        _transform.Rotation = q;
+        float len = dir.Length();
+        if (len < 1e-6f) return;
+        // the look rotation with +Y up, as Euler angles: pitch, yaw, no roll
+        var euler = new Vector3(
+            MathF.Asin(Math.Clamp(-dir.Y / len, -1f, 1f)) * Mathf.Rad2Deg,
+            MathF.Atan2(dir.X, dir.Z) * Mathf.Rad2Deg,
+            0f);
+        if ((_lockRotation & AxisConstraint.X) != 0) euler.X = _startEuler.X;
+        if ((_lockRotation & AxisConstraint.Y) != 0) euler.Y = _startEuler.Y;
+        if ((_lockRotation & AxisConstraint.Z) != 0) euler.Z = _startEuler.Z;
+        _transform.Rotation = Quat.Euler(euler);
     }
 
     Vector3 PositionAt(float dist)
