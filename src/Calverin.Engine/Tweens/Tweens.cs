@@ -83,23 +83,23 @@ public static partial class Tweens
 
     /// <summary>A float from <paramref name="from"/> to <paramref name="to"/>, handed to <paramref name="onValue"/> every step.</summary>
     public static Tween Float(float from, float to, float duration, Action<float> onValue) =>
-        Reg(new ValueTween<float, FloatOps>(null, onValue, from, to, duration));
+        Value(new ValueTween<float, FloatOps>(null, onValue, from, to, duration), onValue is not null);
 
     public static Tween To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
-        Reg(new ValueTween<float, FloatOps>(getter, setter, 0, endValue, duration));
+        Value(new ValueTween<float, FloatOps>(getter, setter, 0, endValue, duration), getter is not null && setter is not null);
 
     public static Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float duration) =>
-        Reg(new ValueTween<Vector2, Vector2Ops>(getter, setter, default, endValue, duration));
+        Value(new ValueTween<Vector2, Vector2Ops>(getter, setter, default, endValue, duration), getter is not null && setter is not null);
 
     public static Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration) =>
-        Reg(new ValueTween<Vector3, Vector3Ops>(getter, setter, default, endValue, duration));
+        Value(new ValueTween<Vector3, Vector3Ops>(getter, setter, default, endValue, duration), getter is not null && setter is not null);
 
     public static Tween To(Func<Color> getter, Action<Color> setter, Color endValue, float duration) =>
-        Reg(new ValueTween<Color, ColorOps>(getter, setter, default, endValue, duration));
+        Value(new ValueTween<Color, ColorOps>(getter, setter, default, endValue, duration), getter is not null && setter is not null);
 
     /// <summary>Rotations take the shortest way (spherical interpolation).</summary>
     public static Tween To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion endValue, float duration) =>
-        Reg(new ValueTween<Quaternion, QuaternionOps>(getter, setter, Quaternion.Identity, endValue, duration));
+        Value(new ValueTween<Quaternion, QuaternionOps>(getter, setter, Quaternion.Identity, endValue, duration), getter is not null && setter is not null);
 
     /// <summary>Runs <paramref name="callback"/> once after <paramref name="delay"/> seconds (scaled time unless
     /// <paramref name="unscaled"/>); zero or less runs it at the next tween step.</summary>
@@ -133,6 +133,9 @@ public static partial class Tweens
         t._playing = false;
         return t;
     }
+
+    static Tween Value(Tween t, bool complete) =>
+        complete ? Reg(t) : Refuse(t, "A value tween needs a getter and a setter");
 
     static Tween Reg(Tween t)
     {

@@ -192,6 +192,17 @@ public class TweenLifetimeTests : TweenTest
     }
 
     [Fact]
+    public void A_value_tween_without_getter_or_setter_is_refused_with_an_error()
+    {
+        var noGetter = Tweens.To(null!, (float _) => { }, 1f, 1f);
+        var noSetter = Tweens.Float(0, 1, 1f, null!);
+        Host.RunFrames(2);
+        Assert.False(noGetter.IsActive || noSetter.IsActive);
+        Assert.Equal(2, Errors.Count);
+        Assert.Equal(0, Tweens.ActiveCount);
+    }
+
+    [Fact]
     public void A_follower_changes_its_end_value_from_where_it_stands_and_restarts()
     {
         var t = NewTransform();
