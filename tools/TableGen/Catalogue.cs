@@ -7,12 +7,12 @@ public static class Catalogue
 {
     public static List<MarketingBaseDataClass> Marketing() => new()
     {
-        // a campaign's price is coefficient x (fees + ticket) x visitors a minute x bonus x minutes; longer campaigns
-        // are cheaper per extra visitor
-        new() { MarketingCampaignID = 1, MarketingCampaignDuration = 5, MarketingCampaignBonus = 20, MarketingCampaignName = "NewsPaper", MarketingCampaignCoeffPrice = 0.5 },
-        new() { MarketingCampaignID = 2, MarketingCampaignDuration = 15, MarketingCampaignBonus = 35, MarketingCampaignName = "Radio", MarketingCampaignCoeffPrice = 0.45 },
-        new() { MarketingCampaignID = 3, MarketingCampaignDuration = 30, MarketingCampaignBonus = 50, MarketingCampaignName = "TV", MarketingCampaignCoeffPrice = 0.4 },
-        new() { MarketingCampaignID = 4, MarketingCampaignDuration = 60, MarketingCampaignBonus = 75, MarketingCampaignName = "SmartPhone", MarketingCampaignCoeffPrice = 0.35 },
+        // a campaign's price is coefficient x (fees + ticket) x visitors a minute x bonus x minutes; the bigger
+        // campaigns have lower coefficients because a full park turns more of their extra visitors away
+        new() { MarketingCampaignID = 1, MarketingCampaignDuration = 5, MarketingCampaignBonus = 20, MarketingCampaignName = "NewsPaper", MarketingCampaignCoeffPrice = 0.3 },
+        new() { MarketingCampaignID = 2, MarketingCampaignDuration = 15, MarketingCampaignBonus = 35, MarketingCampaignName = "Radio", MarketingCampaignCoeffPrice = 0.25 },
+        new() { MarketingCampaignID = 3, MarketingCampaignDuration = 30, MarketingCampaignBonus = 50, MarketingCampaignName = "TV", MarketingCampaignCoeffPrice = 0.2 },
+        new() { MarketingCampaignID = 4, MarketingCampaignDuration = 60, MarketingCampaignBonus = 75, MarketingCampaignName = "SmartPhone", MarketingCampaignCoeffPrice = 0.15 },
     };
 
     const int Common = 1, Rare = 2, Legendary = 3;

@@ -117,10 +117,13 @@ public sealed class EconomySim
         return s;
     }
 
+    /// <summary>Percent added to the car rate (a running marketing campaign).</summary>
+    public double CarRateBonus;
+
     public double VisitorsPerMinute(SimPark p)
     {
         var level = _t.Parking[p.Parking - 1];
-        double arrivals = level.CarsSpeed * CharsInCar;
+        double arrivals = level.CarsSpeed * (1 + CarRateBonus / 100) * CharsInCar;
         double gates = 0;
         for (int b = 1; b <= 8; b++) if (p.Booth[b] > 0) gates += _t.BoothLevels[b][p.Booth[b] - 1].LevelTicketsSpeed;
         double stayMinutes = StaySeconds(p) / 60;
@@ -292,6 +295,21 @@ public sealed class EconomySim
             var gate = g;
             yield return new Option("parking+" + gate.Kind, parkingPrice + gate.Price, s => { s.Parking++; gate.Apply(s); });
         }
+    }
+
+    /// <summary>What a campaign brings over its run divided by its price, for the park as it stands: the price is
+    /// coefficient x (fees + ticket) x cars a minute x visitors per car x bonus x minutes.</summary>
+    public double MarketingReturn(SimPark p, MarketingBaseDataClass campaign)
+    {
+        double without = IncomePerMinute(p);
+        CarRateBonus = campaign.MarketingCampaignBonus;
+        double with = IncomePerMinute(p);
+        CarRateBonus = 0;
+        double fees = 0;
+        for (int k = 1; k <= 8; k++) if (p.Owned[k]) fees += Fee(k, p.Income[k]);
+        double v = _t.Parking[p.Parking - 1].CarsSpeed * CharsInCar;
+        double price = campaign.MarketingCampaignCoeffPrice * ((fees + _t.Ticket) * v * (float)(campaign.MarketingCampaignBonus / 100f) * campaign.MarketingCampaignDuration);
+        return (with - without) * campaign.MarketingCampaignDuration / price;
     }
 
     /// <summary>The seconds before the first business purchase is affordable with no other purchase.</summary>

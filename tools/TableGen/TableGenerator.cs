@@ -207,6 +207,15 @@ public static class TableGenerator
             sb.Append(i + 1 < r.Islands.Count ? $"- island {i + 1}" : $"- island {i + 1} (played on until ten times its own price is saved)");
             sb.Append($": businesses {string.Join(", ", parts)}; parking {e.Parking}; booths {booths}\n");
         }
+        sb.Append("\nA marketing campaign bought at that point brings this many times its price over its run (the extra visitors' tickets, fees and parking):\n\n");
+        sb.Append("| island | " + string.Join(" | ", r.Tables.Marketing.Select(m => m.MarketingCampaignName)) + " |\n");
+        sb.Append("|---|" + string.Concat(r.Tables.Marketing.Select(_ => "---|")) + "\n");
+        var sim = SimTables.From(r.Tables);
+        for (int i = 0; i < r.Islands.Count; i++)
+        {
+            var model = new EconomySim(sim, i + 1, r.Tables.Islands[i].IslandBonus);
+            sb.Append($"| {i + 1} | " + string.Join(" | ", r.Tables.Marketing.Select(m => F(model.MarketingReturn(r.Islands[i].End, m), "0.00"))) + " |\n");
+        }
         sb.Append('\n').Append(ReadmeEnd).Append('\n');
         return sb.ToString();
     }

@@ -44,6 +44,21 @@ public class TableGeneratorTests : ConfigTestBase
             Assert.True(islands[i].IslandPrice > islands[i - 1].IslandPrice);
             Assert.True(islands[i].IslandBonus > islands[i - 1].IslandBonus);
         }
+        // the first tutorial buys income levels 2 to 10 of business 1, parking level 2 and gate booth 2 while soft
+        // money is held at 1,500; the second starts with business 2
+        var t = r.Tables;
+        Assert.True(t.Businesses[1].BusinessObjectLevelMoneyUpClasses.Skip(1).Take(9).Sum(l => l.LevelPrice) <= 1500);
+        Assert.True(t.ParkingLevels[1].LevelPrice <= 1500);
+        Assert.True(t.BoothPrices.Single(b => b.GatesTicketsBoothID == 2).GatesTicketsBoothPrice <= 1500);
+        Assert.True(t.Businesses[2].BusinessObjectParamsClass.BusinessPrice <= 1500);
+
+        // marketing brings back more than it costs at the end of every island
+        var sim = SimTables.From(t);
+        for (int i = 0; i < 7; i++)
+            foreach (var campaign in t.Marketing)
+                Assert.True(new EconomySim(sim, i + 1, islands[i].IslandBonus).MarketingReturn(r.Islands[i].End, campaign) > 1.2,
+                    $"{campaign.MarketingCampaignName} does not pay on island {i + 1}");
+
         // every business is worth buying on the first island that offers it
         foreach (var d in EconomyDesign.Businesses)
             for (int island = d.IslandAvailable; island <= 6; island++)
