@@ -1,0 +1,3 @@
+namespace Calverin.Engine;
+
+public interface IColorAnimatable { Color Color { get; set; } }
