@@ -176,8 +176,8 @@ public class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHa
         if (!_dragging || Content is null || Content._destroyed) return;
         var pos = _contentStart + ToContentUnits(e.Position - _pointerStart);
         var offset = CalculateOffset(pos - Content.AnchoredPosition);
-        if (Movement == ScrollMovement.Clamped) pos += offset;
-        else if (Movement == ScrollMovement.Elastic && GetBounds(out var view, out _))
+        pos += offset;
+        if (Movement == ScrollMovement.Elastic && GetBounds(out var view, out _))
         {
             if (offset.X != 0) pos.X -= RubberDelta(offset.X, view.Width);
             if (offset.Y != 0) pos.Y -= RubberDelta(offset.Y, view.Height);

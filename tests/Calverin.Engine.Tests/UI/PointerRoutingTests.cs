@@ -94,7 +94,7 @@ public class PointerRoutingTests : UiTest
         var start = Center(_button);
         Press(start);
         Move(start + new Vector2(4, 0));     // below the threshold: no drag yet
-        Assert.Empty(probe.Events.Where(e => e == "begin"));
+        Assert.DoesNotContain("begin", probe.Events);
         Move(start + new Vector2(40, 0));
         Move(start + new Vector2(80, 0));
         Release(start + new Vector2(80, 0));
