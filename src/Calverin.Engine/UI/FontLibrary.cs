@@ -15,6 +15,7 @@ public static class FontLibrary
 
     public static void Set(FontRole role, Font? font)
     {
+        UiSystem.EnsureHooked();
         if ((uint)role >= (uint)Fonts.Length || ReferenceEquals(Fonts[(int)role], font)) return;
         Fonts[(int)role] = font;
         Version++;

@@ -3,30 +3,25 @@ using System.Numerics;
 namespace Calverin.Engine;
 
 /// <summary>Resolves layout groups and size fitters. It runs late in every frame, before the event system's hit
-/// tests and before drawing; call <see cref="Resolve"/> to have positions at once after changing children.</summary>
+/// tests and before drawing (a pass is a few arithmetic steps per child, so it simply runs again rather than
+/// tracking changes); call <see cref="Resolve"/> to have positions at once after changing children.</summary>
 public static class UiLayout
 {
     static readonly List<LayoutGroup> GroupList = new();
     static readonly List<ContentSizeFitter> FitterList = new();
     static readonly Comparison<Component> Shallowest = (a, b) => DepthOf(a).CompareTo(DepthOf(b));
     static readonly Comparison<Component> Deepest = (a, b) => DepthOf(b).CompareTo(DepthOf(a));
-    static bool _dirty = true;
     static bool _resolving;
 
-    public static bool IsDirty => _dirty;
-
-    internal static void MarkDirty() => _dirty = true;
-
-    internal static void Register(LayoutGroup g) { UiSystem.EnsureHooked(); if (!GroupList.Contains(g)) GroupList.Add(g); _dirty = true; }
-    internal static void Unregister(LayoutGroup g) { GroupList.Remove(g); _dirty = true; }
-    internal static void Register(ContentSizeFitter f) { UiSystem.EnsureHooked(); if (!FitterList.Contains(f)) FitterList.Add(f); _dirty = true; }
-    internal static void Unregister(ContentSizeFitter f) { FitterList.Remove(f); _dirty = true; }
+    internal static void Register(LayoutGroup g) { UiSystem.EnsureHooked(); if (!GroupList.Contains(g)) GroupList.Add(g); }
+    internal static void Unregister(LayoutGroup g) { GroupList.Remove(g); }
+    internal static void Register(ContentSizeFitter f) { UiSystem.EnsureHooked(); if (!FitterList.Contains(f)) FitterList.Add(f); }
+    internal static void Unregister(ContentSizeFitter f) { FitterList.Remove(f); }
 
     internal static void Reset()
     {
         GroupList.Clear();
         FitterList.Clear();
-        _dirty = true;
     }
 
     static int DepthOf(Component c)
@@ -56,7 +51,6 @@ public static class UiLayout
                 var g = GroupList[i];
                 if (g.IsActiveAndEnabled) g.Apply();
             }
-            _dirty = false;
         }
         finally { _resolving = false; }
     }

@@ -230,7 +230,4 @@ public class UiRect : Transform
         SizeDelta = s;
         return s;
     }
-
-    protected override void OnParentChanged() => UiLayout.MarkDirty();
-    protected override void OnChildrenChanged() => UiLayout.MarkDirty();
 }
