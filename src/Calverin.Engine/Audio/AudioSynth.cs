@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 
 namespace Calverin.Engine;
 
@@ -174,19 +175,39 @@ internal sealed class AudioSynth
         }
     }
 
+    /// <summary>Samples between control updates: envelope, glide, vibrato and tremolo are computed at this rate and
+    /// interpolated, which keeps exponentials out of the per-sample loop.</summary>
+    const int ControlBlock = 8;
+
+    // loaded clips render once each, so the loop would otherwise stay in the unoptimised first tier
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void RenderVoice(AudioLayer l, float start, float ratio, float gate, float gain, bool noise)
     {
         var env = l.Envelope ?? DefaultEnvelope;
-        float attack = MathF.Max(env.Attack, 0f), decay = MathF.Max(env.Decay, 0f), release = MathF.Max(env.Release, 0f);
-        float sustain = Math.Clamp(env.Sustain, 0f, 1f);
-        float total = gate + release;
+        var v = new Voice
+        {
+            Attack = MathF.Max(env.Attack, 0f),
+            Decay = MathF.Max(env.Decay, 0f),
+            Release = MathF.Max(env.Release, 0f),
+            Sustain = Math.Clamp(env.Sustain, 0f, 1f),
+            Gate = gate,
+            Gain = gain,
+            F0 = l.Freq * ratio,
+            F1 = (l.FreqEnd ?? l.Freq) * ratio,
+            Vibrato = l.Vibrato,
+            VibratoRate = l.VibratoRate,
+            Tremolo = Math.Clamp(l.Tremolo, 0f, 1f),
+            TremoloRate = l.TremoloRate,
+            TremoloRandom = l.TremoloRandom,
+            Nyquist = _rate * 0.5f,
+        };
+        float total = gate + v.Release;
         int first = (int)MathF.Round(start * _rate);
         int count = (int)MathF.Ceiling(total * _rate);
         if (count <= 0 || first >= _frames || first + count <= 0 || gain == 0f) return;
 
-        float f0 = l.Freq * ratio, f1 = (l.FreqEnd ?? l.Freq) * ratio;
-        if (!noise && (!(f0 > 0f) || !(f1 > 0f))) throw new FormatException("tone frequencies must be positive");
-        bool expGlide = l.Glide switch { "exp" => true, "linear" => false, _ => throw new FormatException($"unknown glide \"{l.Glide}\"") };
+        if (!noise && (!(v.F0 > 0f) || !(v.F1 > 0f))) throw new FormatException("tone frequencies must be positive");
+        v.ExpGlide = l.Glide switch { "exp" => true, "linear" => false, _ => throw new FormatException($"unknown glide \"{l.Glide}\"") };
         int wave = noise ? -1 : l.Wave switch
         {
             "sine" => 0, "square" => 1, "triangle" => 2, "saw" => 3,
@@ -199,13 +220,13 @@ internal sealed class AudioSynth
         };
         int seed = l.Seed != 0 ? l.Seed : ++_autoSeed * 7919 + 17;
         var rng = new XorShift((uint)seed);
-        var tremRng = new XorShift((uint)seed ^ 0x9E3779B9u);
+        v.TremoloSeed = (uint)seed ^ 0x9E3779B9u;
+        v.LevelAtGate = EnvLevel(gate, v.Attack, v.Decay, v.Sustain);
+        v.LnRatio = MathF.Log(v.F1 / MathF.Max(v.F0, 1e-6f));
         var filter = l.Filter is null ? null : new Biquad(l.Filter, _rate, gate, ratio);
 
         float duty = Math.Clamp(l.Duty, 0.01f, 0.99f);
         float invRate = 1f / _rate;
-        float phase = 0f;
-        float levelAtGate = EnvLevel(gate, attack, decay, sustain);
         float panL = 1f, panR = 1f;
         if (_channels == 2)
         {
@@ -213,83 +234,119 @@ internal sealed class AudioSynth
             panL = MathF.Sqrt(0.5f * (1f - p)) * 1.41421356f;
             panR = MathF.Sqrt(0.5f * (1f + p)) * 1.41421356f;
         }
+        float phase = 0f;
         // pink (economy filter) and brown noise state
         float b0 = 0, b1 = 0, b2 = 0, brown = 0;
-        // random tremolo: smoothly interpolated random values at the tremolo rate
-        float tr0 = tremRng.NextSigned(), tr1 = tremRng.NextSigned(), trPhase = 0f;
-        float trem = Math.Clamp(l.Tremolo, 0f, 1f);
-        float lnRatio = MathF.Log(f1 / MathF.Max(f0, 1e-6f));
-        float vib = l.Vibrato;
-        float nyquist = _rate * 0.5f;
+        var buf = _buf;
+        bool mono = _channels == 1;
 
-        for (int i = 0; i < count; i++)
+        float ampCur = v.Amp(0f), fCur = noise ? 0f : v.Freq(0f);
+        for (int blockStart = 0; blockStart < count; blockStart += ControlBlock)
         {
-            int frame = first + i;
-            if (frame >= _frames) break;
-            float t = i * invRate;
-            float s;
-            if (noise)
+            int n = Math.Min(ControlBlock, count - blockStart);
+            float tNext = (blockStart + n) * invRate;
+            float ampNext = v.Amp(tNext), fNext = noise ? 0f : v.Freq(tNext);
+            float dAmp = (ampNext - ampCur) / n, dF = (fNext - fCur) / n;
+            for (int j = 0; j < n; j++)
             {
-                float w = rng.NextSigned();
-                switch (noiseColor)
+                int frame = first + blockStart + j;
+                if (frame >= _frames) return;
+                float s;
+                if (noise)
                 {
-                    case 1:
-                        b0 = 0.99765f * b0 + w * 0.0990460f;
-                        b1 = 0.96300f * b1 + w * 0.2965164f;
-                        b2 = 0.57000f * b2 + w * 1.0526913f;
-                        s = (b0 + b1 + b2 + w * 0.1848f) * 0.22f;
-                        break;
-                    case 2:
-                        brown = (brown + 0.02f * w) / 1.02f;
-                        s = brown * 3.5f;
-                        break;
-                    default: s = w; break;
+                    float w = rng.NextSigned();
+                    switch (noiseColor)
+                    {
+                        case 1:
+                            b0 = 0.99765f * b0 + w * 0.0990460f;
+                            b1 = 0.96300f * b1 + w * 0.2965164f;
+                            b2 = 0.57000f * b2 + w * 1.0526913f;
+                            s = (b0 + b1 + b2 + w * 0.1848f) * 0.22f;
+                            break;
+                        case 2:
+                            brown = (brown + 0.02f * w) / 1.02f;
+                            s = brown * 3.5f;
+                            break;
+                        default: s = w; break;
+                    }
+                }
+                else
+                {
+                    float dt = (fCur + dF * j) * invRate;
+                    s = wave switch
+                    {
+                        0 => SineAt(phase),
+                        1 => (phase < duty ? 1f : -1f) + PolyBlep(phase, dt) - PolyBlep(Frac(phase - duty + 1f), dt),
+                        2 => 1f - 4f * MathF.Abs(phase - 0.5f),
+                        _ => 2f * phase - 1f - PolyBlep(phase, dt),
+                    };
+                    phase += dt;
+                    if (phase >= 1f) phase -= MathF.Floor(phase);
+                }
+                if (filter is not null) s = filter.Process(s, (blockStart + j) * invRate);
+                s *= ampCur + dAmp * j;
+                if (frame < 0) continue;
+                if (mono) buf[frame] += s;
+                else
+                {
+                    buf[frame * 2] += s * panL;
+                    buf[frame * 2 + 1] += s * panR;
                 }
             }
-            else
-            {
-                float u = gate > 0f ? MathF.Min(t / gate, 1f) : 1f;
-                float f = f0 == f1 ? f0 : expGlide ? f0 * MathF.Exp(lnRatio * u) : f0 + (f1 - f0) * u;
-                if (vib != 0f) f *= MathF.Pow(2f, vib * Sine(l.VibratoRate * t) / 12f);
-                f = MathF.Min(f, nyquist);
-                float dt = f * invRate;
-                s = wave switch
-                {
-                    0 => SineAt(phase),
-                    1 => (phase < duty ? 1f : -1f) + PolyBlep(phase, dt) - PolyBlep(Frac(phase - duty + 1f), dt),
-                    2 => 1f - 4f * MathF.Abs(phase - 0.5f),
-                    _ => 2f * phase - 1f - PolyBlep(phase, dt),
-                };
-                phase += dt;
-                if (phase >= 1f) phase -= MathF.Floor(phase);
-            }
-
-            if (filter is not null) s = filter.Process(s, t);
-
-            float amp = t < gate ? EnvLevel(t, attack, decay, sustain)
-                : release > 0f ? levelAtGate * MathF.Max(0f, 1f - (t - gate) / release) : 0f;
-            if (trem > 0f)
-            {
-                float lfo;
-                if (l.TremoloRandom)
-                {
-                    trPhase += l.TremoloRate * invRate;
-                    if (trPhase >= 1f) { trPhase -= 1f; tr0 = tr1; tr1 = tremRng.NextSigned(); }
-                    float k = 0.5f - 0.5f * SineAt(Frac(trPhase * 0.5f + 0.25f));   // cosine ease 0..1
-                    lfo = tr0 + (tr1 - tr0) * k;
-                }
-                else lfo = Sine(l.TremoloRate * t);
-                amp *= 1f - trem * (0.5f + 0.5f * lfo);
-            }
-            s *= amp * gain;
-            if (frame < 0) continue;
-            if (_channels == 1) _buf[frame] += s;
-            else
-            {
-                _buf[frame * 2] += s * panL;
-                _buf[frame * 2 + 1] += s * panR;
-            }
+            ampCur = ampNext;
+            fCur = fNext;
         }
+    }
+
+    /// <summary>The control signals of one sounding voice, as functions of time since its start.</summary>
+    struct Voice
+    {
+        public float Attack, Decay, Sustain, Release, Gate, Gain, LevelAtGate;
+        public float F0, F1, LnRatio, Vibrato, VibratoRate, Nyquist;
+        public bool ExpGlide;
+        public float Tremolo, TremoloRate;
+        public bool TremoloRandom;
+        public uint TremoloSeed;
+
+        public readonly float Amp(float t)
+        {
+            float a = t < Gate ? EnvLevel(t, Attack, Decay, Sustain)
+                : Release > 0f ? LevelAtGate * MathF.Max(0f, 1f - (t - Gate) / Release) : 0f;
+            if (Tremolo > 0f)
+            {
+                float lfo = TremoloRandom ? ValueNoise(TremoloSeed, t * TremoloRate) : Sine(TremoloRate * t);
+                a *= 1f - Tremolo * (0.5f + 0.5f * lfo);
+            }
+            return a * Gain;
+        }
+
+        public readonly float Freq(float t)
+        {
+            float u = Gate > 0f ? MathF.Min(t / Gate, 1f) : 1f;
+            float f = F0 == F1 ? F0 : ExpGlide ? F0 * MathF.Exp(LnRatio * u) : F0 + (F1 - F0) * u;
+            if (Vibrato != 0f) f *= MathF.Exp(Vibrato * Sine(VibratoRate * t) * (MathF.Log(2f) / 12f));
+            return MathF.Min(f, Nyquist);
+        }
+    }
+
+    /// <summary>Smooth random -1..1: hashed values at whole <paramref name="x"/>, eased in between.</summary>
+    static float ValueNoise(uint seed, float x)
+    {
+        float fl = MathF.Floor(x);
+        int k = (int)fl;
+        float f = x - fl;
+        f = f * f * (3f - 2f * f);
+        float a = Hash(seed, k), b = Hash(seed, k + 1);
+        return a + (b - a) * f;
+    }
+
+    static float Hash(uint seed, int k)
+    {
+        uint h = seed ^ ((uint)k * 0x27D4EB2Du);
+        h ^= h >> 15; h *= 0x85EBCA6Bu;
+        h ^= h >> 13; h *= 0xC2B2AE35u;
+        h ^= h >> 16;
+        return (h >> 8) * (2f / 16777216f) - 1f;
     }
 
     static readonly AudioEnvelope DefaultEnvelope = new();
@@ -450,6 +507,7 @@ internal sealed class AudioSynth
             _a1 = -2f * cos / a0; _a2 = (1f - alpha) / a0;
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public float Process(float x, float t)
         {
             if (_sweep && (_n++ & 31) == 0)
