@@ -4,7 +4,8 @@ namespace Calverin.Engine;
 /// <see cref="AudioSource.Time"/>, volume, pitch and loop; a source new to the list, or whose
 /// <see cref="AudioSource.PlayCount"/> changed, starts (again) at its time; a source that left the list stops. Because
 /// only the end-of-frame state is read, a source played and stopped within one frame is never heard. The host then
-/// takes every queued one-shot with <see cref="TryTakeOneShot"/>; one-shots left untaken are dropped after a frame.</summary>
+/// takes every queued one-shot with <see cref="TryTakeOneShot"/>; one-shots left untaken for a whole frame are dropped,
+/// so a host-less run (tests, the bot) never piles them up.</summary>
 public static class AudioMixer
 {
     static readonly List<AudioSource> Playing = new();
@@ -67,12 +68,12 @@ public static class AudioMixer
     internal static void Tick()
     {
         int frame = GameTime.FrameCount;
-        // one-shots from earlier frames were the host's to take
-        if (_oneShotHead < OneShots.Count && OneShots[_oneShotHead].Frame < frame)
+        // a one-shot has had at least one end of frame for the host to take it (also one asked for between frames)
+        if (_oneShotHead < OneShots.Count && OneShots[_oneShotHead].Frame < frame - 1)
         {
             int w = 0;
             for (int r = _oneShotHead; r < OneShots.Count; r++)
-                if (OneShots[r].Frame >= frame) OneShots[w++] = OneShots[r];
+                if (OneShots[r].Frame >= frame - 1) OneShots[w++] = OneShots[r];
             OneShots.RemoveRange(w, OneShots.Count - w);
             _oneShotHead = 0;
         }
