@@ -34,8 +34,27 @@ public sealed class MeshRenderer : Renderer, IColorAnimatable
         get
         {
             if (Mesh != PrimitiveMesh.Asset) return PrimitiveMeshes.LocalBounds(Mesh);
-            var asset = string.IsNullOrEmpty(MeshName) ? null : Assets.LoadMesh(MeshName);
+            var asset = MeshAsset;
             return asset is null ? PrimitiveMeshes.LocalBounds(PrimitiveMesh.Box) : asset.Bounds;
+        }
+    }
+
+    [NonSerialized] string? _resolvedName;
+    [NonSerialized] MeshAsset? _resolved;
+
+    /// <summary>The loaded mesh asset for <see cref="MeshName"/> (null for primitives or when it cannot be loaded).</summary>
+    public MeshAsset? MeshAsset
+    {
+        get
+        {
+            if (Mesh != PrimitiveMesh.Asset || string.IsNullOrEmpty(MeshName)) return null;
+            // bounds are read every frame, so the lookup is remembered per name
+            if (!ReferenceEquals(_resolvedName, MeshName))
+            {
+                _resolved = Assets.LoadMesh(MeshName);
+                _resolvedName = MeshName;
+            }
+            return _resolved;
         }
     }
 }
