@@ -9,13 +9,13 @@ public sealed class AudioSource : Behaviour
     float _volume = 1f;
     float _pitch = 1f;
 
-    [NonSerialized] bool _playing;
-    [NonSerialized] bool _paused;
-    [NonSerialized] float _time;
-    [NonSerialized] int _playCount;
-    [NonSerialized] int _stopCount;
-    [NonSerialized] int _startFrame = -1;
-    [NonSerialized] internal int _mixerIndex = -1;
+    [NotCopied] bool _playing;
+    [NotCopied] bool _paused;
+    [NotCopied] float _time;
+    [NotCopied] int _playCount;
+    [NotCopied] int _stopCount;
+    [NotCopied] int _startFrame = -1;
+    [NotCopied] internal int _mixerIndex = -1;
 
     public bool Loop;
     public bool Mute;
@@ -138,12 +138,12 @@ public sealed class AudioSource : Behaviour
 
     internal override void OnAttached() => RenderingSystems.EnsureRegistered();
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         if (PlayOnAwake) Play();
     }
 
-    protected internal override void OnDisabled() => Stop();
+    protected override void OnDisabled() => Stop();
 
     internal override void OnDetached()
     {

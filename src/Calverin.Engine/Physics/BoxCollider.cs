@@ -12,10 +12,10 @@ public sealed class BoxCollider : Collider
     public Vector3 Size = Vector3.One;
 
     // the inverse world matrix is cached against the matrix it came from, so a moved object is never tested stale
-    [NonSerialized] Matrix4x4 _cachedLocalToWorld;
-    [NonSerialized] Matrix4x4 _worldToLocal;
-    [NonSerialized] bool _invertible;
-    [NonSerialized] bool _cached;
+    [NotCopied] Matrix4x4 _cachedLocalToWorld;
+    [NotCopied] Matrix4x4 _worldToLocal;
+    [NotCopied] bool _invertible;
+    [NotCopied] bool _cached;
 
     public override Bounds Bounds => new Bounds(Center, Size).Transformed(Transform.LocalToWorld);
 

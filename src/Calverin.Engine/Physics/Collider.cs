@@ -6,7 +6,7 @@ namespace Calverin.Engine;
 /// only enabled colliders on active objects are hit. There is no simulation.</summary>
 public abstract class Collider : Behaviour
 {
-    [NonSerialized] internal int _registryIndex = -1;
+    [NotCopied] internal int _registryIndex = -1;
 
     /// <summary>Kept for authored data; rays hit triggers like any other collider.</summary>
     public bool IsTrigger;
@@ -20,9 +20,9 @@ public abstract class Collider : Behaviour
 
     internal override void OnAttached() => RenderingSystems.EnsureRegistered();
 
-    protected internal sealed override void OnEnabled() => Physics.Register(this);
+    protected sealed override void OnEnabled() => Physics.Register(this);
 
-    protected internal sealed override void OnDisabled() => Physics.Unregister(this);
+    protected sealed override void OnDisabled() => Physics.Unregister(this);
 
     internal override void OnDetached() => Physics.Unregister(this);
 }

@@ -20,7 +20,7 @@ public sealed class Camera : Behaviour
     static bool _sortDirty;
     static long _enableSequence;
 
-    [NonSerialized] long _enabledAt;
+    [NotCopied] long _enabledAt;
     float _depth;
 
     public bool Orthographic;
@@ -81,7 +81,7 @@ public sealed class Camera : Behaviour
 
     internal override void OnAttached() => RenderingSystems.EnsureRegistered();
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         // a list lookup, not a flag, so a copied component never believes it is registered
         if (Registered.Contains(this)) return;
@@ -90,7 +90,7 @@ public sealed class Camera : Behaviour
         _sortDirty = true;
     }
 
-    protected internal override void OnDisabled() => Unregister();
+    protected override void OnDisabled() => Unregister();
 
     internal override void OnDetached() => Unregister();
 

@@ -33,14 +33,14 @@ public sealed class Light : Behaviour, IColorAnimatable
 
     internal override void OnAttached() => RenderingSystems.EnsureRegistered();
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         // a list lookup, not a flag, so a copied component never believes it is registered
         if (Registered.Contains(this)) return;
         Registered.Add(this);
     }
 
-    protected internal override void OnDisabled() => Unregister();
+    protected override void OnDisabled() => Unregister();
     internal override void OnDetached() => Unregister();
 
     void Unregister()

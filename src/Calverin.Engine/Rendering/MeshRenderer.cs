@@ -39,8 +39,8 @@ public sealed class MeshRenderer : Renderer, IColorAnimatable
         }
     }
 
-    [NonSerialized] string? _resolvedName;
-    [NonSerialized] MeshAsset? _resolved;
+    [NotCopied] string? _resolvedName;
+    [NotCopied] MeshAsset? _resolved;
 
     /// <summary>The loaded mesh asset for <see cref="MeshName"/> (null for primitives or when it cannot be loaded).</summary>
     public MeshAsset? MeshAsset

@@ -8,8 +8,8 @@ public abstract class Renderer : Behaviour
 {
     static readonly List<Renderer> Active = new();
 
-    [NonSerialized] int _registryIndex = -1;
-    [NonSerialized] bool _visible;
+    [NotCopied] int _registryIndex = -1;
+    [NotCopied] bool _visible;
 
     /// <summary>The layer of the renderer's object.</summary>
     public int Layer => SceneObject.Layer;
@@ -31,7 +31,7 @@ public abstract class Renderer : Behaviour
 
     internal override void OnAttached() => RenderingSystems.EnsureRegistered();
 
-    protected internal sealed override void OnEnabled()
+    protected sealed override void OnEnabled()
     {
         if (!IsRegistered)
         {
@@ -41,7 +41,7 @@ public abstract class Renderer : Behaviour
         OnRendererEnabled();
     }
 
-    protected internal sealed override void OnDisabled()
+    protected sealed override void OnDisabled()
     {
         Unregister();
         // switched off on a live object: the listeners hear it; an object going inactive or away tells nobody

@@ -16,7 +16,7 @@ public class AudioSourceTests
     sealed class PlayThenStop : Behaviour
     {
         public AudioSource Target = null!;
-        protected internal override void OnFrame()
+        protected override void OnFrame()
         {
             Target.Play();
             Target.PlayOneShot(Target.Clip);
@@ -27,7 +27,7 @@ public class AudioSourceTests
     sealed class OneShotEachFrame : Behaviour
     {
         public AudioSource Target = null!;
-        protected internal override void OnFrame() => Target.PlayOneShot(Target.Clip);
+        protected override void OnFrame() => Target.PlayOneShot(Target.Clip);
     }
 
     [Fact]
@@ -199,6 +199,23 @@ public class AudioSourceTests
         var silent = new SceneObject("silent").AddComponent<AudioSource>();
         silent.Play();
         Assert.False(silent.IsPlaying);
+    }
+
+    [Fact]
+    public void ACopyOfAPlayingSourceKeepsItsSettingsButIsSilent()
+    {
+        var s = Source(Clip(2f), loop: true);
+        s.Volume = 0.3f;
+        s.Play();
+        _host.RunFrames(2);
+        var copy = EngineObject.Instantiate(s.SceneObject).GetComponent<AudioSource>()!;
+        Assert.Same(s.Clip, copy.Clip);
+        Assert.Equal(0.3f, copy.Volume);
+        Assert.True(copy.Loop);
+        Assert.False(copy.IsPlaying);
+        Assert.Equal(0f, copy.Time);
+        copy.Play();
+        Assert.Equal(2, AudioMixer.PlayingSources.Count);
     }
 
     [Fact]

@@ -115,6 +115,30 @@ public class RaycastTests
     }
 
     [Fact]
+    public void CopiesOfTemplatesAndLiveObjectsAreHitOnTheirOwn()
+    {
+        SceneObject template;
+        using (World.Templates())
+        {
+            template = new SceneObject("prefab");
+            template.AddComponent<BoxCollider>(b => { b.Size = new Vector3(1, 1, 4); b.Center = new Vector3(0, 0, 1); });
+        }
+        var a = EngineObject.Instantiate(template);
+        a.Transform.Position = new Vector3(3, 0, 0);
+        var b = EngineObject.Instantiate(a);
+        b.Transform.Position = new Vector3(-3, 0, 0);
+
+        Assert.True(Engine.Physics.Raycast(Forward(x: 3), out var h));
+        Assert.Same(a, h.SceneObject);
+        Assert.Equal(9f, h.Distance, 4);
+        Assert.True(Engine.Physics.Raycast(Forward(x: -3), out h));
+        Assert.Same(b, h.SceneObject);
+        Assert.Equal(2, Engine.Physics.ActiveColliders.Count);
+        EngineObject.DestroyImmediate(a);
+        Assert.Same(b.GetComponent<BoxCollider>(), Assert.Single(Engine.Physics.ActiveColliders));
+    }
+
+    [Fact]
     public void CollidersFollowTheirTransforms()
     {
         var parent = new SceneObject("parent");

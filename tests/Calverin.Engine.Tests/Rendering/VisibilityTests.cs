@@ -130,6 +130,25 @@ public class VisibilityTests
     }
 
     [Fact]
+    public void ACopyOfASeenRendererReportsItsOwnVisibility()
+    {
+        OrthoCamera(new Vector3(0, 0, -10));
+        var (r, _) = Thing(Vector3.Zero);
+        r.Color = Color.Red;
+        _host.RunFrames(1);
+        var copy = EngineObject.Instantiate(r.SceneObject);
+        var cr = copy.GetComponent<MeshRenderer>()!;
+        var cw = copy.GetComponent<Watcher>()!;
+        cw.Calls.Clear();   // the copy carries the original's record
+        Assert.Equal(Color.Red, cr.Color);
+        Assert.Equal(PrimitiveMesh.Sphere, cr.Mesh);
+        Assert.False(cr.IsVisible);
+        _host.RunFrames(1);
+        Assert.Equal(new[] { "visible" }, cw.Calls);
+        Assert.Equal(2, Renderer.ActiveRenderers.Count);
+    }
+
+    [Fact]
     public void PrimitiveBoundsFollowScaleAndRotation()
     {
         var o = new SceneObject("pole");
