@@ -4,25 +4,23 @@ namespace Calverin.Engine;
 public static class AudioListener
 {
     static float _volume = 1f;
-    static bool _pause;
+
+    // first use hooks the reset in, so a host's reset restores the defaults
+    static AudioListener() => RenderingSystems.EnsureRegistered();
 
     /// <summary>Master volume 0..1.</summary>
     public static float Volume
     {
         get => _volume;
-        set { RenderingSystems.EnsureRegistered(); _volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f); }
+        set => _volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
     /// <summary>While set, every sound is held: source times stand still and the host pauses its voices.</summary>
-    public static bool Pause
-    {
-        get => _pause;
-        set { RenderingSystems.EnsureRegistered(); _pause = value; }
-    }
+    public static bool Pause { get; set; }
 
     internal static void Reset()
     {
         _volume = 1f;
-        _pause = false;
+        Pause = false;
     }
 }

@@ -198,7 +198,8 @@ public sealed class Camera : Behaviour
 
     // --- conversions -------------------------------------------------------
 
-    /// <summary>A world point as viewport x, y (0..1 over the camera's rect) and z = distance along forward.</summary>
+    /// <summary>A world point as viewport x, y (0..1 over the camera's rect) and z = distance along forward
+    /// (negative behind the camera, where a perspective camera's x and y come out mirrored).</summary>
     public Vector3 WorldToViewportPoint(Vector3 world)
     {
         var c = Vector3.Transform(world, ViewMatrix);

@@ -1,5 +1,5 @@
 using Calverin.Engine;
-using Calverin.Engine.Tests.Physics;
+using Calverin.Engine.Tests.Raycasts;
 
 namespace Calverin.Engine.Tests.Audio;
 

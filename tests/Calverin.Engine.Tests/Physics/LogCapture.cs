@@ -1,6 +1,6 @@
 using Calverin.Engine;
 
-namespace Calverin.Engine.Tests.Physics;
+namespace Calverin.Engine.Tests.Raycasts;
 
 /// <summary>Collects the engine log's errors while alive.</summary>
 public sealed class LogCapture : IDisposable

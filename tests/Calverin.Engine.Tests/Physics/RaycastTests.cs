@@ -1,7 +1,7 @@
 using System.Numerics;
 using Calverin.Engine;
 
-namespace Calverin.Engine.Tests.Physics;
+namespace Calverin.Engine.Tests.Raycasts;
 
 public class RaycastTests
 {
@@ -23,7 +23,7 @@ public class RaycastTests
         var near = Box("near", new Vector3(0, 0, 2));
         var mid = Box("mid", new Vector3(0, 0, 4));
 
-        Assert.True(Engine.Physics.Raycast(Forward(), out var hit));
+        Assert.True(Physics.Raycast(Forward(), out var hit));
         Assert.Same(near, hit.Collider);
         Assert.Same(near.SceneObject, hit.SceneObject);
         Assert.Same(near.Transform, hit.Transform);
@@ -31,11 +31,11 @@ public class RaycastTests
         Assert.True(Mathf.ApproxEqual(new Vector3(0, 0, 1.5f), hit.Point));
         Assert.True(Mathf.ApproxEqual(-Vector3.UnitZ, hit.Normal));
 
-        var all = Engine.Physics.RaycastAll(Forward());
+        var all = Physics.RaycastAll(Forward());
         Assert.Equal(new Collider[] { near, mid, far }, all.Select(h => h.Collider));
 
         var some = new RaycastHit[2];
-        Assert.Equal(2, Engine.Physics.RaycastNonAlloc(Forward(), some));
+        Assert.Equal(2, Physics.RaycastNonAlloc(Forward(), some));
         Assert.Same(mid, some[1].Collider);
     }
 
@@ -47,16 +47,16 @@ public class RaycastTests
     public void MaxDistanceLimitsTheRay(float maxDistance, bool hits)
     {
         Box("box", new Vector3(0, 0, 2));
-        Assert.Equal(hits, Engine.Physics.Raycast(Forward(), out _, maxDistance));
+        Assert.Equal(hits, Physics.Raycast(Forward(), out _, maxDistance));
     }
 
     [Fact]
     public void MissesBesideAndBehind()
     {
         Box("box", new Vector3(0, 0, 2));
-        Assert.False(Engine.Physics.Raycast(Forward(x: 0.51f), out _));
-        Assert.False(Engine.Physics.Raycast(new Ray(new Vector3(0, 0, 10), Vector3.UnitZ), out _));
-        Assert.False(Engine.Physics.Raycast(new Ray(Vector3.Zero, Vector3.Zero), out _));
+        Assert.False(Physics.Raycast(Forward(x: 0.51f), out _));
+        Assert.False(Physics.Raycast(new Ray(new Vector3(0, 0, 10), Vector3.UnitZ), out _));
+        Assert.False(Physics.Raycast(new Ray(Vector3.Zero, Vector3.Zero), out _));
     }
 
     [Fact]
@@ -68,13 +68,13 @@ public class RaycastTests
         var item = Box("item", new Vector3(0, 0, 2), layer: 9);
         var ignored = Box("ignored", new Vector3(0, 0, 0), layer: Layers.IgnoreRaycast);
 
-        Engine.Physics.Raycast(Forward(), out var h);
+        Physics.Raycast(Forward(), out var h);
         Assert.Same(item, h.Collider);   // the default mask skips "Ignore Raycast"
-        Engine.Physics.Raycast(Forward(), out h, 1000f, Layers.Mask("GroundCollider"));
+        Physics.Raycast(Forward(), out h, 1000f, Layers.Mask("GroundCollider"));
         Assert.Same(ground, h.Collider);
-        Engine.Physics.Raycast(Forward(), out h, 1000f, Layers.Everything);
+        Physics.Raycast(Forward(), out h, 1000f, Layers.Everything);
         Assert.Same(ignored, h.Collider);
-        Assert.False(Engine.Physics.Raycast(Forward(), out _, 1000f, Layers.Mask("Default", "Water")));
+        Assert.False(Physics.Raycast(Forward(), out _, 1000f, Layers.Mask("Default", "Water")));
         Assert.Equal((1 << 8) | (1 << 9), Layers.Mask("GroundCollider", "BaseItemCollider"));
     }
 
@@ -88,22 +88,22 @@ public class RaycastTests
 
         a.Enabled = false;
         parent.SetActive(false);
-        Engine.Physics.Raycast(Forward(), out var h);
+        Physics.Raycast(Forward(), out var h);
         Assert.Same(c, h.Collider);
 
         EngineObject.DestroyImmediate(c.SceneObject);
-        Assert.False(Engine.Physics.Raycast(Forward(), out _));
+        Assert.False(Physics.Raycast(Forward(), out _));
 
         parent.SetActive(true);
-        Engine.Physics.Raycast(Forward(), out h);
+        Physics.Raycast(Forward(), out h);
         Assert.Same(b, h.Collider);
         a.Enabled = true;
-        Engine.Physics.Raycast(Forward(), out h);
+        Physics.Raycast(Forward(), out h);
         Assert.Same(a, h.Collider);
 
         EngineObject.Destroy(a);
         _host.RunFrames(1);
-        Engine.Physics.Raycast(Forward(), out h);
+        Physics.Raycast(Forward(), out h);
         Assert.Same(b, h.Collider);
     }
 
@@ -111,7 +111,7 @@ public class RaycastTests
     public void TemplatesAreNeverHit()
     {
         using (World.Templates()) Box("template", new Vector3(0, 0, 1));
-        Assert.False(Engine.Physics.Raycast(Forward(), out _));
+        Assert.False(Physics.Raycast(Forward(), out _));
     }
 
     [Fact]
@@ -128,14 +128,14 @@ public class RaycastTests
         var b = EngineObject.Instantiate(a);
         b.Transform.Position = new Vector3(-3, 0, 0);
 
-        Assert.True(Engine.Physics.Raycast(Forward(x: 3), out var h));
+        Assert.True(Physics.Raycast(Forward(x: 3), out var h));
         Assert.Same(a, h.SceneObject);
         Assert.Equal(9f, h.Distance, 4);
-        Assert.True(Engine.Physics.Raycast(Forward(x: -3), out h));
+        Assert.True(Physics.Raycast(Forward(x: -3), out h));
         Assert.Same(b, h.SceneObject);
-        Assert.Equal(2, Engine.Physics.ActiveColliders.Count);
+        Assert.Equal(2, Physics.ActiveColliders.Count);
         EngineObject.DestroyImmediate(a);
-        Assert.Same(b.GetComponent<BoxCollider>(), Assert.Single(Engine.Physics.ActiveColliders));
+        Assert.Same(b.GetComponent<BoxCollider>(), Assert.Single(Physics.ActiveColliders));
     }
 
     [Fact]
@@ -144,11 +144,11 @@ public class RaycastTests
         var parent = new SceneObject("parent");
         var box = Box("box", Vector3.Zero, parent: parent.Transform);
         parent.Transform.Position = new Vector3(5, 0, 0);
-        Assert.False(Engine.Physics.Raycast(Forward(), out _));
-        Assert.True(Engine.Physics.Raycast(Forward(x: 5), out var h));
+        Assert.False(Physics.Raycast(Forward(), out _));
+        Assert.True(Physics.Raycast(Forward(x: 5), out var h));
         Assert.Same(box, h.Collider);
         box.Center = new Vector3(0, 3, 0);
-        Assert.True(Engine.Physics.Raycast(Forward(x: 5, y: 3), out _));
+        Assert.True(Physics.Raycast(Forward(x: 5, y: 3), out _));
     }
 
     [Fact]
@@ -158,12 +158,12 @@ public class RaycastTests
         box.Transform.LocalRotation = Quat.Euler(0, 45, 0);
         // along the diagonal the rotated box shows a face half a unit from its centre
         var ray = new Ray(new Vector3(-5, 0, -5), new Vector3(1, 0, 1));
-        Assert.True(Engine.Physics.Raycast(ray, out var h));
+        Assert.True(Physics.Raycast(ray, out var h));
         Assert.Equal(MathF.Sqrt(50) - 0.5f, h.Distance, 4);
         Assert.True(Mathf.ApproxEqual(Vector3.Normalize(new Vector3(-1, 0, -1)), h.Normal));
         // an axis-aligned box would be hit here, the rotated one has a corner at 0.707
-        Assert.True(Engine.Physics.Raycast(Forward(x: 0.6f), out _));
-        Assert.False(Engine.Physics.Raycast(Forward(x: 0.72f), out _));
+        Assert.True(Physics.Raycast(Forward(x: 0.6f), out _));
+        Assert.False(Physics.Raycast(Forward(x: 0.72f), out _));
     }
 
     [Theory]
@@ -178,7 +178,7 @@ public class RaycastTests
         box.Transform.LocalRotation = Quat.Euler(0, 90, 0);
         box.Transform.LocalScale = new Vector3(1, 3, 1);
 
-        Assert.True(Engine.Physics.Raycast(new Ray(new Vector3(ox, oy, oz), new Vector3(dx, dy, dz)), out var h));
+        Assert.True(Physics.Raycast(new Ray(new Vector3(ox, oy, oz), new Vector3(dx, dy, dz)), out var h));
         Assert.Equal(distance, h.Distance, 4);
         Assert.True(Mathf.ApproxEqual(new Vector3(nx, ny, nz), h.Normal), $"normal {h.Normal}");
         var b = box.Bounds;
@@ -193,13 +193,13 @@ public class RaycastTests
         o.Transform.LocalScale = new Vector3(1, 3, 1);
         var s = o.AddComponent<SphereCollider>(c => c.Radius = 0.5f);
 
-        Assert.True(Engine.Physics.Raycast(Forward(), out var h));
+        Assert.True(Physics.Raycast(Forward(), out var h));
         Assert.Same(s, h.Collider);
         Assert.Equal(13.5f, h.Distance, 4);
         Assert.True(Mathf.ApproxEqual(-Vector3.UnitZ, h.Normal));
-        Assert.True(Engine.Physics.Raycast(Forward(x: 1.4f), out _));
-        Assert.False(Engine.Physics.Raycast(Forward(x: 1.6f), out _));
-        Assert.False(Engine.Physics.Raycast(new Ray(new Vector3(0, 0, 10), Vector3.UnitZ), out _));
+        Assert.True(Physics.Raycast(Forward(x: 1.4f), out _));
+        Assert.False(Physics.Raycast(Forward(x: 1.6f), out _));
+        Assert.False(Physics.Raycast(new Ray(new Vector3(0, 0, 10), Vector3.UnitZ), out _));
     }
 
     [Fact]
@@ -211,7 +211,7 @@ public class RaycastTests
         o.Transform.Position = new Vector3(0, 0, 0.5f);
         var dir = Vector3.Normalize(new Vector3(1, 2, 3));
 
-        var all = Engine.Physics.RaycastAll(new Ray(new Vector3(0.5f, 0, 0), dir));
+        var all = Physics.RaycastAll(new Ray(new Vector3(0.5f, 0, 0), dir));
         Assert.Equal(2, all.Length);
         Assert.All(all, h =>
         {
@@ -220,7 +220,7 @@ public class RaycastTests
             Assert.True(Mathf.ApproxEqual(-dir, h.Normal));
         });
         // equal distances go to the collider enabled first
-        Assert.True(Engine.Physics.Raycast(new Ray(new Vector3(0.5f, 0, 0), dir), out var first));
+        Assert.True(Physics.Raycast(new Ray(new Vector3(0.5f, 0, 0), dir), out var first));
         Assert.Same(box, first.Collider);
         Assert.NotSame(ball, first.Collider);
     }

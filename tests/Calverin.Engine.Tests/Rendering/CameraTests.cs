@@ -168,7 +168,9 @@ public class CameraTests
         EngineObject.DestroyImmediate(main.SceneObject);
         Assert.Equal(new[] { ui }, Camera.AllCameras);
 
+        RenderSettings.FogEnabled = true;
         new HeadlessHost();
         Assert.Empty(Camera.AllCameras);
+        Assert.False(RenderSettings.FogEnabled);
     }
 }

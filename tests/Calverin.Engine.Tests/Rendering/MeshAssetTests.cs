@@ -1,6 +1,6 @@
 using System.Numerics;
 using Calverin.Engine;
-using Calverin.Engine.Tests.Physics;
+using Calverin.Engine.Tests.Raycasts;
 
 namespace Calverin.Engine.Tests.Rendering;
 
