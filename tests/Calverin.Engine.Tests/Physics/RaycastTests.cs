@@ -246,6 +246,7 @@ public class RaycastTests
         Assert.False(Layers.Register("Far", 32));
         Assert.Equal(3, errors.Count);
         Assert.Equal(8, Layers.NameToLayer("GroundCollider"));
+        Assert.Equal(8, Assets.LayerResolver("GroundCollider"));   // prefab files see the same table
         Assert.Equal(0, Layers.Mask("NoSuchLayer"));
     }
 }

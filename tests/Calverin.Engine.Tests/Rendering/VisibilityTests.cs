@@ -158,8 +158,9 @@ public class VisibilityTests
         o.Transform.Position = new Vector3(1, 2, 3);
         var b = r.Bounds;
         Assert.True(Mathf.ApproxEqual(new Vector3(1, 2, 3), b.Center));
-        Assert.True(Mathf.ApproxEqual(new Vector3(2, 0.5f, 0.5f), b.Extents), b.ToString());
+        Assert.True(Mathf.ApproxEqual(new Vector3(1, 0.5f, 0.5f), b.Extents), b.ToString());
         Assert.Equal(new Vector3(0.5f, 0, 0.5f), PrimitiveMeshes.LocalBounds(PrimitiveMesh.Plane).Extents);
+        Assert.Equal(new Vector3(0.25f, 0.5f, 0.25f), PrimitiveMeshes.LocalBounds(PrimitiveMesh.Capsule).Extents);
     }
 
     [Fact]
