@@ -1,3 +1,7 @@
 namespace Calverin.Engine;
 
-public interface IColorAnimatable { Color Color { get; set; } }
+/// <summary>A component with a colour that tweens and animation clips can drive.</summary>
+public interface IColorAnimatable
+{
+    Color Color { get; set; }
+}

@@ -3,7 +3,7 @@ namespace Calverin.Engine;
 /// <summary>A selectable that raises <see cref="OnClick"/> when pressed and released over it while interactable.</summary>
 public class Button : Selectable, IPointerClickHandler
 {
-    public readonly UiEvent OnClick = new();
+    [NotCopied] public readonly UiEvent OnClick = new();
 
     public virtual void OnPointerClick(PointerEventData e)
     {

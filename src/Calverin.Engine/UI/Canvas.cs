@@ -21,7 +21,7 @@ public sealed class Canvas : Behaviour
     public float MatchWidthOrHeight = 1f;
     public float ConstantScaleFactor = 1f;
 
-    internal long _order;
+    [NotCopied] internal long _order;
 
     public UiRect? UiRect => Transform as UiRect;
 
@@ -97,6 +97,6 @@ public sealed class Canvas : Behaviour
         UiSystem.Unregister(this);
     }
 
-    protected internal override void OnEnabled() => UiSystem.Register(this);
-    protected internal override void OnDisabled() => UiSystem.Unregister(this);
+    protected override void OnEnabled() => UiSystem.Register(this);
+    protected override void OnDisabled() => UiSystem.Unregister(this);
 }

@@ -34,24 +34,25 @@ public class Carousel : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHand
     /// <summary>Parent of the cells; the carousel's own object when not set.</summary>
     public Transform? CellContainer;
 
-    public readonly UiEvent<float> OnPositionChanged = new();
-    public readonly UiEvent<int> OnSelectionChanged = new();
+    [NotCopied] public readonly UiEvent<float> OnPositionChanged = new();
+    [NotCopied] public readonly UiEvent<int> OnSelectionChanged = new();
 
-    readonly List<CarouselCell> _cells = new();
-    int _total;
-    float _position;
-    float _velocity;
-    bool _dragging;
-    float _dragStartPosition;
-    System.Numerics.Vector2 _pointerStart;
-    float _prevPosition;
-    bool _dirtyCells = true;
-    int _selected = -1;
+    // a copy starts empty and makes its own cells
+    [NotCopied] readonly List<CarouselCell> _cells = new();
+    [NotCopied] int _total;
+    [NotCopied] float _position;
+    [NotCopied] float _velocity;
+    [NotCopied] bool _dragging;
+    [NotCopied] float _dragStartPosition;
+    [NotCopied] System.Numerics.Vector2 _pointerStart;
+    [NotCopied] float _prevPosition;
+    [NotCopied] bool _dirtyCells = true;
+    [NotCopied] int _selected = -1;
 
-    bool _auto;
-    float _autoFrom, _autoTo, _autoElapsed, _autoDuration;
-    Ease _autoEase;
-    Action? _autoComplete;
+    [NotCopied] bool _auto;
+    [NotCopied] float _autoFrom, _autoTo, _autoElapsed, _autoDuration;
+    [NotCopied] Ease _autoEase;
+    [NotCopied] Action? _autoComplete;
 
     public int TotalCount => _total;
     public float Position => _position;
@@ -201,13 +202,13 @@ public class Carousel : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHand
 
     // --- frame ---------------------------------------------------------------------
 
-    protected internal override void OnDisabled()
+    protected override void OnDisabled()
     {
         _dragging = false;
         _velocity = 0;
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         float dt = GameTime.UnscaledDeltaTime;
         if (_dirtyCells) UpdateCells(true);

@@ -3,7 +3,7 @@ namespace Calverin.Engine;
 /// <summary>A carousel of items of <typeparamref name="TItem"/> shown by <see cref="CarouselCell{TItem}"/> cells.</summary>
 public class Carousel<TItem> : Carousel
 {
-    IReadOnlyList<TItem> _items = Array.Empty<TItem>();
+    [NotCopied] IReadOnlyList<TItem> _items = Array.Empty<TItem>();
 
     public IReadOnlyList<TItem> Items => _items;
 

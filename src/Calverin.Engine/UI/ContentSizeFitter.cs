@@ -22,6 +22,6 @@ public sealed class ContentSizeFitter : Behaviour
     }
 
     internal override void OnAttached() => UiSystem.EnsureHooked();
-    protected internal override void OnEnabled() => UiLayout.Register(this);
-    protected internal override void OnDisabled() => UiLayout.Unregister(this);
+    protected override void OnEnabled() => UiLayout.Register(this);
+    protected override void OnDisabled() => UiLayout.Unregister(this);
 }

@@ -7,15 +7,15 @@ namespace Calverin.Engine;
 public class Dropdown : Selectable, IPointerClickHandler
 {
     int _value;
-    SceneObject? _list;
-    SceneObject? _blocker;
-    readonly List<Button> _items = new();
+    [NotCopied] SceneObject? _list;
+    [NotCopied] SceneObject? _blocker;
+    [NotCopied] readonly List<Button> _items = new();
 
     public readonly List<DropdownOption> Options = new();
     /// <summary>Shows the selected option's text.</summary>
     public Text? CaptionText;
     public Image? CaptionImage;
-    public readonly UiEvent<int> OnValueChanged = new();
+    [NotCopied] public readonly UiEvent<int> OnValueChanged = new();
 
     /// <summary>Height of one row of the open list, in canvas units.</summary>
     public float ItemHeight = 80f;
@@ -151,7 +151,7 @@ public class Dropdown : Selectable, IPointerClickHandler
         _blocker = null;
     }
 
-    protected internal override void OnDisabled()
+    protected override void OnDisabled()
     {
         base.OnDisabled();
         Hide();

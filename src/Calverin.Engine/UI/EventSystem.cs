@@ -18,7 +18,7 @@ public sealed class EventSystem : Behaviour
     /// <summary>Screen pixels a pressed pointer must move before a drag begins.</summary>
     public float DragThreshold = 10f;
 
-    SceneObject? _selected;
+    [NotCopied] SceneObject? _selected;
 
     /// <summary>The object of the last pressed interactable selectable; a press anywhere else clears it.</summary>
     public SceneObject? CurrentSelected => _selected is not null && !_selected._destroyed ? _selected : null;
@@ -33,8 +33,8 @@ public sealed class EventSystem : Behaviour
         public SceneObject? Hover;
     }
 
-    readonly Pointer _mouse = new();
-    readonly Pointer _touch = new();
+    [NotCopied] readonly Pointer _mouse = new();
+    [NotCopied] readonly Pointer _touch = new();
 
     /// <summary>True when the mouse is over an element that stops pointer rays.</summary>
     public static bool IsPointerOverUI() => IsPointerOverUI(-1);
@@ -64,21 +64,21 @@ public sealed class EventSystem : Behaviour
         _mouse.Data.PointerId = -1;
     }
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         Instances.Remove(this);
         Instances.Add(this);
         Current = this;
     }
 
-    protected internal override void OnDisabled()
+    protected override void OnDisabled()
     {
         ReleaseAll();
         Instances.Remove(this);
         if (ReferenceEquals(Current, this)) Current = Instances.Count > 0 ? Instances[^1] : null;
     }
 
-    protected internal override void OnApplicationFocus(bool focused)
+    protected override void OnApplicationFocus(bool focused)
     {
         if (!focused) ReleaseAll();
     }
@@ -97,7 +97,7 @@ public sealed class EventSystem : Behaviour
         UpdateHover(_touch, null);
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         UiSystem.PrepareDraw();
         ReleaseHidden(_mouse);

@@ -4,7 +4,7 @@ namespace Calverin.Engine;
 public abstract class Graphic : Behaviour, IColorAnimatable
 {
     Color _color = Color.White;
-    internal Color _tint = Color.White;
+    [NotCopied] internal Color _tint = Color.White;
 
     public virtual Color Color
     {

@@ -7,7 +7,7 @@ namespace Calverin.Engine;
 public class Image : Graphic
 {
     Sprite? _sprite;
-    internal Sprite? _override;
+    [NotCopied] internal Sprite? _override;
     float _fillAmount = 1f;
 
     public Sprite? Sprite

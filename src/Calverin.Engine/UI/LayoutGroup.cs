@@ -8,7 +8,7 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement
     public Padding Padding;
     public TextAnchor ChildAlignment = TextAnchor.UpperLeft;
 
-    protected readonly List<UiRect> RectChildren = new();
+    [NotCopied] protected readonly List<UiRect> RectChildren = new();
 
     public UiRect? UiRect => Transform as UiRect;
 
@@ -43,6 +43,6 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement
         if (Transform is not Calverin.Engine.UiRect) Log.Error($"{GetType().Name} on {Name} needs a UI object");
     }
 
-    protected internal override void OnEnabled() => UiLayout.Register(this);
-    protected internal override void OnDisabled() => UiLayout.Unregister(this);
+    protected override void OnEnabled() => UiLayout.Register(this);
+    protected override void OnDisabled() => UiLayout.Unregister(this);
 }

@@ -21,16 +21,16 @@ public class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHa
     /// <summary>Canvas units per wheel notch.</summary>
     public float ScrollSensitivity = 60f;
 
-    public readonly UiEvent<Vector2> OnValueChanged = new();
-    public readonly UiEvent<PointerEventData> OnBeginDragEvent = new();
-    public readonly UiEvent<PointerEventData> OnEndDragEvent = new();
+    [NotCopied] public readonly UiEvent<Vector2> OnValueChanged = new();
+    [NotCopied] public readonly UiEvent<PointerEventData> OnBeginDragEvent = new();
+    [NotCopied] public readonly UiEvent<PointerEventData> OnEndDragEvent = new();
 
     /// <summary>Content velocity in canvas units per second.</summary>
     public Vector2 Velocity;
 
-    bool _dragging;
-    Vector2 _pointerStart, _contentStart, _prevPosition;
-    bool _hasPrev;
+    [NotCopied] bool _dragging;
+    [NotCopied] Vector2 _pointerStart, _contentStart, _prevPosition;
+    [NotCopied] bool _hasPrev;
 
     public bool IsDragging => _dragging;
 
@@ -206,14 +206,14 @@ public class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHa
         SetContentPosition(pos);
     }
 
-    protected internal override void OnDisabled()
+    protected override void OnDisabled()
     {
         _dragging = false;
         _hasPrev = false;
         Velocity = Vector2.Zero;
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         var c = Content;
         if (c is null || c._destroyed) return;

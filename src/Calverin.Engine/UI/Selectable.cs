@@ -7,10 +7,10 @@ namespace Calverin.Engine;
 public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
     bool _interactable = true;
-    Color _tintFrom = Color.White, _tintTo = Color.White;
-    float _tintTime = 1f;
-    bool _stateValid;
-    SelectionState _shown;
+    [NotCopied] Color _tintFrom = Color.White, _tintTo = Color.White;
+    [NotCopied] float _tintTime = 1f;
+    [NotCopied] bool _stateValid;
+    [NotCopied] SelectionState _shown;
 
     public bool Interactable
     {
@@ -24,8 +24,9 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     /// <summary>The graphic the transition acts on; the graphic on this object when not set.</summary>
     public Graphic? TargetGraphic;
 
-    public readonly UiEvent<PointerEventData> PointerDown = new();
-    public readonly UiEvent<PointerEventData> PointerUp = new();
+    // listeners are added in code: a copy starts with none
+    [NotCopied] public readonly UiEvent<PointerEventData> PointerDown = new();
+    [NotCopied] public readonly UiEvent<PointerEventData> PointerUp = new();
 
     protected bool IsPointerInside { get; private set; }
     protected bool IsPointerDown { get; private set; }
@@ -81,13 +82,13 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
         ApplyState(false);
     }
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         _stateValid = false;
         ApplyState(true);
     }
 
-    protected internal override void OnDisabled()
+    protected override void OnDisabled()
     {
         IsPointerInside = false;
         var g = Target;
@@ -95,7 +96,7 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
         if (g is Image img) img._override = null;
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         // canvas groups and the flag may change at any time: follow them
         ApplyState(false);

@@ -12,7 +12,7 @@ public class Slider : Selectable, IDragHandler, IBeginDragHandler
     public UiRect? FillRect;
     public UiRect? HandleRect;
     public SliderDirection Direction = SliderDirection.LeftToRight;
-    public readonly UiEvent<float> OnValueChanged = new();
+    [NotCopied] public readonly UiEvent<float> OnValueChanged = new();
 
     public float MinValue { get => _min; set { _min = value; Set(_value, true); } }
     public float MaxValue { get => _max; set { _max = value; Set(_value, true); } }
@@ -73,7 +73,7 @@ public class Slider : Selectable, IDragHandler, IBeginDragHandler
         }
     }
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         base.OnEnabled();
         Set(_value, false);

@@ -4,12 +4,13 @@ namespace Calverin.Engine;
 
 /// <summary>A sprite drawn in the world, in the object's local XY plane centred on the sprite's pivot. Its size is
 /// <see cref="Size"/> in world units, or the sprite's pixels divided by its pixels per unit when not set.
-/// Enabled renderers are listed in <see cref="Active"/> for the host.</summary>
-public sealed class SpriteRenderer : Behaviour, IColorAnimatable
+/// Enabled renderers are listed in <see cref="Active"/> (and with every renderer) for the host.</summary>
+public sealed class SpriteRenderer : Renderer, IColorAnimatable
 {
     static readonly List<SpriteRenderer> ActiveList = new();
 
-    public static IReadOnlyList<SpriteRenderer> Active => ActiveList;
+    /// <summary>The enabled sprite renderers on active objects, in enable order.</summary>
+    public static new IReadOnlyList<SpriteRenderer> Active => ActiveList;
 
     public Sprite? Sprite;
     public Color Color { get; set; } = Color.White;
@@ -32,13 +33,24 @@ public sealed class SpriteRenderer : Behaviour, IColorAnimatable
         }
     }
 
-    internal static void ResetRegistry() => ActiveList.Clear();
+    public override Bounds LocalBounds
+    {
+        get
+        {
+            var s = DrawSize;
+            var pivot = Sprite is null ? new Vector2(0.5f, 0.5f) : Sprite.Pivot;
+            var c = new Vector2((0.5f - pivot.X) * s.X, (0.5f - pivot.Y) * s.Y);
+            return new Bounds(new Vector3(c, 0), new Vector3(s, 0));
+        }
+    }
 
-    protected internal override void OnEnabled()
+    internal static new void ResetRegistry() => ActiveList.Clear();
+
+    protected override void OnRendererEnabled()
     {
         UiSystem.EnsureHooked();
         if (!ActiveList.Contains(this)) ActiveList.Add(this);
     }
 
-    protected internal override void OnDisabled() => ActiveList.Remove(this);
+    protected override void OnRendererDisabled() => ActiveList.Remove(this);
 }

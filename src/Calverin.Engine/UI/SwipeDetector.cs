@@ -8,9 +8,9 @@ public sealed class SwipeDetector : Behaviour, IBeginDragHandler, IDragHandler, 
     public const string Right = "Right";
 
     public float MinDistance = 100f;
-    public readonly UiEvent<string> OnSwipe = new();
+    [NotCopied] public readonly UiEvent<string> OnSwipe = new();
 
-    bool _tracking;
+    [NotCopied] bool _tracking;
 
     public void OnBeginDrag(PointerEventData e) => _tracking = IsActiveAndEnabled;
 

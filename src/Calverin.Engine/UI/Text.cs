@@ -7,7 +7,7 @@ namespace Calverin.Engine;
 public class Text : Graphic, ILayoutElement
 {
     string _value = "";
-    TextBlock? _block;
+    [NotCopied] TextBlock? _block;
 
     /// <summary>The text; null reads and shows as empty.</summary>
     public string Value

@@ -5,15 +5,15 @@ namespace Calverin.Engine;
 /// <summary>World-space text. Laid out like a UI text without wrapping at <see cref="FontSize"/>; one layout unit is
 /// <c>0.1 x CharacterSize</c> world units, in the object's local XY plane (y up). <see cref="Anchor"/> says which
 /// point of the text block sits at the object's origin. Enabled texts are listed in <see cref="Active"/> for the host.</summary>
-public sealed class TextMesh3D : Behaviour, IColorAnimatable
+public sealed class TextMesh3D : Renderer, IColorAnimatable
 {
     static readonly List<TextMesh3D> ActiveList = new();
 
     string _text = "";
-    TextBlock? _block;
+    [NotCopied] TextBlock? _block;
 
     /// <summary>The enabled 3D texts on active objects, in enable order.</summary>
-    public static IReadOnlyList<TextMesh3D> Active => ActiveList;
+    public static new IReadOnlyList<TextMesh3D> Active => ActiveList;
 
     public string Text
     {
@@ -63,13 +63,26 @@ public sealed class TextMesh3D : Behaviour, IColorAnimatable
         }
     }
 
-    internal static void ResetRegistry() => ActiveList.Clear();
+    public override Bounds LocalBounds
+    {
+        get
+        {
+            var l = GetLayout();
+            var tl = BlockTopLeft;
+            float k = UnitScale;
+            var min = new Vector3(tl.X * k, (tl.Y - l.Height) * k, 0);
+            var max = new Vector3((tl.X + l.Width) * k, tl.Y * k, 0);
+            return Bounds.FromMinMax(min, max);
+        }
+    }
 
-    protected internal override void OnEnabled()
+    internal static new void ResetRegistry() => ActiveList.Clear();
+
+    protected override void OnRendererEnabled()
     {
         UiSystem.EnsureHooked();
         if (!ActiveList.Contains(this)) ActiveList.Add(this);
     }
 
-    protected internal override void OnDisabled() => ActiveList.Remove(this);
+    protected override void OnRendererDisabled() => ActiveList.Remove(this);
 }

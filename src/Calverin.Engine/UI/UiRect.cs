@@ -18,7 +18,8 @@ public class UiRect : Transform
     /// <summary>Size minus the distance between the anchors.</summary>
     public Vector2 SizeDelta = new(100, 100);
 
-    internal Canvas? _canvas;
+    // set by the canvas when it attaches
+    [NotCopied] internal Canvas? _canvas;
 
     public UiRect? ParentRect => Parent as UiRect;
 

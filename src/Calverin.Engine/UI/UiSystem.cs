@@ -48,6 +48,11 @@ public static class UiSystem
 
     // --- registration ------------------------------------------------------
 
+#pragma warning disable CA2255 // the UI hooks into the loop before any host runs a frame
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void Initialize() => EnsureHooked();
+#pragma warning restore CA2255
+
     internal static void EnsureHooked()
     {
         if (_hooked) return;
