@@ -126,3 +126,41 @@ public class CarouselTests : UiTest
         Assert.Equal(0f, _carousel.Position);
     }
 }
+
+public class CarouselTemplateTests : UiTest
+{
+    public sealed class CardCell : CarouselCell<int>
+    {
+        public Button? Button;
+        public int Shown = -1;
+        public override void UpdateContent(int item) => Shown = item;
+    }
+
+    [Fact]
+    public void Cells_are_copied_from_a_template_with_their_own_click_events()
+    {
+        SceneObject template;
+        using (World.Templates())
+        {
+            template = new SceneObject("Card", null, ui: true);
+            ((UiRect)template.Transform).SizeDelta = new Vector2(180, 300);
+            template.AddComponent<Image>();
+            var b = template.AddComponent<Button>();
+            template.AddComponent<CardCell>(c => c.Button = b);
+        }
+        var carousel = ImageAt("Carousel", Root, Vector2.Zero, new Vector2(1000, 400)).SceneObject
+            .AddComponent<Carousel<int>>(c => { c.CellTemplate = template; c.CellSpacing = 200; });
+        carousel.UpdateData(new[] { 10, 11, 12, 13, 14, 15 });
+        Host.RunFrames(1);
+        var cells = carousel.Cells.Cast<CardCell>().Where(c => c.Index >= 0).OrderBy(c => c.Index).ToArray();
+        Assert.Equal(new[] { 10, 11, 12, 13 }, cells.Select(c => c.Shown));
+        Assert.All(cells, c => Assert.Same(c.SceneObject, c.Button!.SceneObject));
+
+        var clicked = new List<int>();
+        foreach (var c in cells) { var cell = c; c.Button!.OnClick.AddListener(() => clicked.Add(cell.Index)); }
+        Host.Input.Click(Center(cells[1]));
+        Host.RunFrames(3);
+        Assert.Equal(new[] { 1 }, clicked);
+        Assert.Empty(Errors);
+    }
+}
