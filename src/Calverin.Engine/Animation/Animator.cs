@@ -218,6 +218,9 @@ public sealed class Animator : Behaviour, IRegistryItem
             {
                 if (!FireEvents(rt, st, prev, cross, version, true)) return;
                 rt.Normalized = cross;
+                // the state being left shows its pose at the exit point (a one-shot clip ends on its last key)
+                ApplyPose(rt);
+                if (!ReferenceEquals(_rt, rt) || rt.PlayVersion != version || !_enabledActive) return;
                 step = speed != 0 ? Math.Max(0, step - (cross - prev) * len / speed) : step;
                 rt.Take(exit);
                 continue;
