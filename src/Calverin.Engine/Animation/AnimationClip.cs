@@ -111,40 +111,44 @@ public sealed class AnimationClip
     };
 
     /// <summary>Curves grouped by (path, property), so each target property is written once per frame.</summary>
-    internal ClipChannel[] Channels
+    internal ClipChannel[] Channels => _channels ??= GroupChannels();
+
+    ClipChannel[] GroupChannels()
     {
-        get
+        var list = new List<ClipChannel>();
+        for (int i = 0; i < _curves.Count; i++)
         {
-            if (_channels != null) return _channels;
-            var list = new List<ClipChannel>();
-            for (int i = 0; i < _curves.Count; i++)
+            var c = _curves[i];
+            int at = -1;
+            for (int j = 0; j < list.Count; j++)
+                if (list[j].Property == c.Property && list[j].Path == c.Path) { at = j; break; }
+            if (at < 0)
             {
-                var c = _curves[i];
-                int at = list.FindIndex(ch => ch.Property == c.Property && ch.Path == c.Path);
-                if (at < 0)
-                {
-                    list.Add(new ClipChannel(c.Path, c.Property));
-                    at = list.Count - 1;
-                }
-                list[at].AxisCurve[c.Axis] = i;
+                list.Add(new ClipChannel(c.Path, c.Property));
+                at = list.Count - 1;
             }
-            foreach (var ch in list) ch.Complete = Array.TrueForAll(ch.AxisCurve[..AxisCount(ch.Property)], a => a >= 0);
-            return _channels = list.ToArray();
+            list[at].AxisCurve[c.Axis] = i;
         }
+        foreach (var ch in list)
+        {
+            ch.Complete = true;
+            for (int a = 0; a < AxisCount(ch.Property); a++) ch.Complete &= ch.AxisCurve[a] >= 0;
+        }
+        return list.ToArray();
     }
 
     /// <summary>Events by time (stable for equal times).</summary>
-    internal AnimationEvent[] SortedEvents
+    internal AnimationEvent[] SortedEvents => _sortedEvents ??= SortEvents();
+
+    AnimationEvent[] SortEvents()
     {
-        get
-        {
-            if (_sortedEvents != null) return _sortedEvents;
-            var arr = _events.ToArray();
-            var idx = new Dictionary<AnimationEvent, int>(ReferenceEqualityComparer.Instance);
-            for (int i = 0; i < arr.Length; i++) idx[arr[i]] = i;
-            Array.Sort(arr, (a, b) => a.Time != b.Time ? a.Time.CompareTo(b.Time) : idx[a].CompareTo(idx[b]));
-            return _sortedEvents = arr;
-        }
+        var arr = _events.ToArray();
+        var order = new int[arr.Length];
+        for (int i = 0; i < order.Length; i++) order[i] = i;
+        Array.Sort(order, (a, b) => arr[a].Time != arr[b].Time ? arr[a].Time.CompareTo(arr[b].Time) : a.CompareTo(b));
+        var sorted = new AnimationEvent[arr.Length];
+        for (int i = 0; i < order.Length; i++) sorted[i] = arr[order[i]];
+        return sorted;
     }
 
     internal float CurveValue(int curveIndex, float time) => _curves[curveIndex].Curve.Evaluate(time);
