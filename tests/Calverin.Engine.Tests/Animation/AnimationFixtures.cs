@@ -9,18 +9,22 @@ public sealed class Tint : Component, IColorAnimatable
     public Color Color { get; set; } = Color.White;
 }
 
-/// <summary>Records the clip events it receives.</summary>
-public sealed class EventLog : Behaviour
+/// <summary>Records the clip events it receives; <see cref="Count"/> is inherited, so lookups walk base types.</summary>
+public abstract class EventLogBase : Behaviour
 {
     public readonly List<string> Calls = new();
     public Action<EventLog, string>? OnCall;
 
-    void Note(string s) { Calls.Add(s); OnCall?.Invoke(this, s); }
+    protected void Note(string s) { Calls.Add(s); OnCall?.Invoke((EventLog)this, s); }
 
+    protected void Count(int n) => Note("count:" + n);
+}
+
+public sealed class EventLog : EventLogBase
+{
     void Tick() => Note("tick");
     void OnLightOn() => Note("light");
     public void OnDoorOpened(string which) => Note("opened:" + which);
-    protected void Count(int n) => Note("count:" + n);
     void Scale(float f) => Note("scale:" + f.ToString(System.Globalization.CultureInfo.InvariantCulture));
     void Whole(AnimationEvent e) => Note("event@" + e.Time.ToString(System.Globalization.CultureInfo.InvariantCulture));
 }
