@@ -97,7 +97,7 @@ public class DestroyTests : EngineTest
     class Single : Behaviour
     {
         public static Single? Instance;
-        protected internal override void OnCreated()
+        protected override void OnCreated()
         {
             if (Instance == null) Instance = this; else Destroy(SceneObject);
         }

@@ -102,7 +102,7 @@ public class LifecycleTests : EngineTest
 
     class Late : Behaviour
     {
-        protected internal override void OnFrame() => Probe.Journal.Add("late:frame");
+        protected override void OnFrame() => Probe.Journal.Add("late:frame");
     }
 
     [Fact]

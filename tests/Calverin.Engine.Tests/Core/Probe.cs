@@ -12,16 +12,16 @@ public class Probe : Behaviour
 
     void Note(string what) => Journal.Add($"{Id}:{what}");
 
-    protected internal override void OnCreated() { Note("created"); OnCreatedHook?.Invoke(this); }
-    protected internal override void OnEnabled() => Note("enabled");
-    protected internal override void OnStarted() => Note("started");
-    protected internal override void OnFrame() { Note("frame"); OnFrameHook?.Invoke(this); }
-    protected internal override void OnAfterFrame() => Note("after");
-    protected internal override void OnDisabled() => Note($"disabled{(Application.IsQuitting ? "(quitting)" : "")}");
-    protected internal override void OnDestroyed() => Note("destroyed");
-    protected internal override void OnApplicationPause(bool paused) => Note(paused ? "pause" : "resume");
-    protected internal override void OnApplicationFocus(bool focused) => Note(focused ? "focus" : "blur");
-    protected internal override void OnApplicationQuit() => Note("quit");
+    protected override void OnCreated() { Note("created"); OnCreatedHook?.Invoke(this); }
+    protected override void OnEnabled() => Note("enabled");
+    protected override void OnStarted() => Note("started");
+    protected override void OnFrame() { Note("frame"); OnFrameHook?.Invoke(this); }
+    protected override void OnAfterFrame() => Note("after");
+    protected override void OnDisabled() => Note($"disabled{(Application.IsQuitting ? "(quitting)" : "")}");
+    protected override void OnDestroyed() => Note("destroyed");
+    protected override void OnApplicationPause(bool paused) => Note(paused ? "pause" : "resume");
+    protected override void OnApplicationFocus(bool focused) => Note(focused ? "focus" : "blur");
+    protected override void OnApplicationQuit() => Note("quit");
 
     public static Probe On(SceneObject o, string id) => o.AddComponent<Probe>(p => p.Id = id);
 }
