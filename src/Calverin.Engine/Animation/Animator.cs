@@ -39,9 +39,9 @@ public sealed class Animator : Behaviour, IRegistryItem
     public bool UseUnscaledTime;
 
     float _speed = 1f;
-    int _registryIndex = -1;
-    bool _warnedNoController;
-    internal AnimatorRuntime? _rt;
+    [NotCopied] int _registryIndex = -1;
+    [NotCopied] bool _warnedNoController;
+    [NotCopied] internal AnimatorRuntime? _rt;
 
     int IRegistryItem.RegistryIndex { get => _registryIndex; set => _registryIndex = value; }
 
@@ -57,9 +57,9 @@ public sealed class Animator : Behaviour, IRegistryItem
 
     // --- lifecycle -----------------------------------------------------------
 
-    protected internal override void OnEnabled() => AnimatorSystem.Register(this);
+    protected override void OnEnabled() => AnimatorSystem.Register(this);
 
-    protected internal override void OnDisabled()
+    protected override void OnDisabled()
     {
         AnimatorSystem.Unregister(this);
         // Enabled still true: the object went inactive (or is being destroyed), not a pause

@@ -1,6 +1,5 @@
 namespace Calverin.Engine;
 
-[System.Text.Json.Serialization.JsonConverter(typeof(System.Text.Json.Serialization.JsonStringEnumConverter<ParticleShapeType>))]
 public enum ParticleShapeType
 {
     /// <summary>From the system's origin along +Z.</summary>

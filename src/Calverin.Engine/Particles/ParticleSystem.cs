@@ -47,14 +47,14 @@ public sealed class ParticleSystem : Behaviour, IRegistryItem
     public ParticleColorOverLifetime ColorOverLifetime;
     public ParticleSizeOverLifetime SizeOverLifetime;
 
-    // run state (a copied system starts from scratch: see EnsureState)
-    Particle[] _particles = Array.Empty<Particle>();
-    object? _stateOwner;
-    int _count;
-    bool _playing, _paused, _emitting, _cycleStart;
-    float _time, _delayLeft, _rateAccumulator;
-    ParticleRandom _systemRandom;
-    int _registryIndex = -1;
+    // run state: never copied, so a copy starts stopped and empty (EnsureState also guards shared arrays)
+    [NotCopied] Particle[] _particles = Array.Empty<Particle>();
+    [NotCopied] object? _stateOwner;
+    [NotCopied] int _count;
+    [NotCopied] bool _playing, _paused, _emitting, _cycleStart;
+    [NotCopied] float _time, _delayLeft, _rateAccumulator;
+    [NotCopied] ParticleRandom _systemRandom;
+    [NotCopied] int _registryIndex = -1;
 
     int IRegistryItem.RegistryIndex { get => _registryIndex; set => _registryIndex = value; }
 
@@ -99,14 +99,14 @@ public sealed class ParticleSystem : Behaviour, IRegistryItem
 
     // --- lifecycle -----------------------------------------------------------------
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         ParticleSystems.Register(this);
         EnsureState();
         if (PlayOnAwake) Play(false);
     }
 
-    protected internal override void OnDisabled()
+    protected override void OnDisabled()
     {
         ParticleSystems.Unregister(this);
         _playing = _paused = _emitting = false;
