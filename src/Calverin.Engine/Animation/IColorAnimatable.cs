@@ -1,6 +1,7 @@
 namespace Calverin.Engine;
 
-/// <summary>A component with a colour that tweens and animation clips can drive.</summary>
+/// <summary>A component whose colour clips can animate (renderers, UI graphics, 3D texts). A colour curve sets the
+/// colour of the first component implementing this on the curve's target object.</summary>
 public interface IColorAnimatable
 {
     Color Color { get; set; }
