@@ -196,7 +196,7 @@ public class UtilsClassTests : LocalizationFixture
     public void DurChunk_is_one_frame_at_60_per_second_in_single_precision()
     {
         Assert.Equal(1f / 60f, UtilsClass.DurChunk);
-        Assert.Equal(30 * UtilsClass.DurChunk, 0.5f, 6);
+        Assert.Equal(0.5f, 30 * UtilsClass.DurChunk, 6);
     }
 
     [Fact]
