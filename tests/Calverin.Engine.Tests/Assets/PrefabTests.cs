@@ -254,7 +254,7 @@ public sealed class PrefabTests : IDisposable
         Assert.Equal(new Vector3(0, 1.25f, 0), roof.Position);
 
         var plot = Assets.LoadPrefab("Models/Examples/Plot")!;
-        Assert.Equal(new[] { "TicketBooth", "PalmLeft", "PalmRight" }, plot.Transform.Children.Select(c => c.Name));
+        Assert.Equal(new[] { "Ground", "TicketBooth", "PalmLeft", "PalmRight" }, plot.Transform.Children.Select(c => c.Name));
         Assert.Equal(new Vector3(0.8f), plot.Transform.Find("PalmRight")!.LocalScale);
         Assert.Equal(30f, plot.Transform.Find("PalmLeft")!.LocalEulerAngles.Y, 3);
 
