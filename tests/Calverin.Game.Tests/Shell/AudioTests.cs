@@ -12,16 +12,23 @@ public class AudioTests : IDisposable
     public AudioTests()
     {
         Assets.RootOverride = ShellFixtures.RepoAssets;
-        PlayerAudioSwitches.MusicState = null;
-        PlayerAudioSwitches.SoundState = null;
+        PlayerController.instance = null;
         GachaCanvasController.gachaSoundState = false;
+    }
+
+    /// <summary>The player component with its record, created at once (its start never runs in these tests).</summary>
+    static PlayerController Player(bool music, bool sound)
+    {
+        var player = new SceneObject("Player").AddComponent<PlayerController>();
+        player._userData.MusicState = music;
+        player._userData.SoundState = sound;
+        return player;
     }
 
     public void Dispose()
     {
         Assets.RootOverride = null;
-        PlayerAudioSwitches.MusicState = null;
-        PlayerAudioSwitches.SoundState = null;
+        PlayerController.instance = null;
         GachaCanvasController.gachaSoundState = false;
     }
 
@@ -162,9 +169,8 @@ public class AudioTests : IDisposable
     public void Groups_follow_the_switches_and_sound_stays_off_during_the_card_pack_music(
         bool music, bool sound, bool gacha, float musicVolume, float soundVolume)
     {
-        bool musicOn = !music, soundOn = !sound;        // start from the other state
-        PlayerAudioSwitches.MusicState = () => musicOn;
-        PlayerAudioSwitches.SoundState = () => soundOn;
+        var player = Player(!music, !sound);            // start from the other state
+        var user = player._userData;
         MusicSoundAudioController? musicGroup = null, soundGroup = null;
         World.Build(() =>
         {
@@ -177,10 +183,10 @@ public class AudioTests : IDisposable
             soundGroup = s.AddComponent<MusicSoundAudioController>();
         });
         Assert.Equal(2, musicGroup!._audioSources.Count);
-        Assert.All(musicGroup._audioSources, a => Assert.Equal(musicOn ? 1f : 0f, a.Volume));
+        Assert.All(musicGroup._audioSources, a => Assert.Equal(music ? 0f : 1f, a.Volume));
 
-        musicOn = music;
-        soundOn = sound;
+        user.MusicState = music;
+        user.SoundState = sound;
         GachaCanvasController.gachaSoundState = gacha;
         SettingsController.RaiseMusicButtonChange();
         SettingsController.RaiseSoundButtonChange();
@@ -202,17 +208,19 @@ public class AudioTests : IDisposable
         SettingsController.RaiseSoundButtonChange();
         Assert.Equal(0.4f, source.Volume);             // no player yet
 
-        bool? on = null;
-        PlayerAudioSwitches.SoundState = () => on;
+        var player = Player(true, true);
+        var user = player._userData;
+        player._userData = null!;
         SettingsController.RaiseSoundButtonChange();
         Assert.Equal(0.4f, source.Volume);             // a player without a record
 
-        on = false;
+        player._userData = user;
+        user.SoundState = false;
         SettingsController.RaiseSoundButtonChange();
         Assert.Equal(0f, source.Volume);
 
         group.Enabled = false;
-        on = true;
+        user.SoundState = true;
         SettingsController.RaiseSoundButtonChange();
         Assert.Equal(0f, source.Volume);
         group.Enabled = true;                          // enabling applies the switch at once
