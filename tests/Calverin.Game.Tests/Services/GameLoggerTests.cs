@@ -1,7 +1,7 @@
 using System.Text.RegularExpressions;
 using Calverin.Engine;
 
-namespace Calverin.Game.Tests.Services;
+namespace Calverin.Game.Tests.ServicesTests;
 
 public sealed class GameLoggerTests : IDisposable
 {

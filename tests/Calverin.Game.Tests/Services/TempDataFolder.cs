@@ -1,6 +1,6 @@
 using Calverin.Engine;
 
-namespace Calverin.Game.Tests.Services;
+namespace Calverin.Game.Tests.ServicesTests;
 
 /// <summary>A fresh persistent data folder for one test, removed afterwards.</summary>
 public sealed class TempDataFolder : IDisposable
