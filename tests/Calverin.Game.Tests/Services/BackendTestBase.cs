@@ -42,9 +42,7 @@ public abstract class BackendTestBase : IDisposable
     static void ResetLauncherFlags()
     {
         GameController.LoadAllow = false;
-        GameController.LoadFinish = false;
         GameController.PlatformLogin = false;
-        GameController.TimePause = 0;
     }
 
     /// <summary>Gives the device a saved record with this much hard money.</summary>
