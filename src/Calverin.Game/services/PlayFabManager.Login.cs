@@ -18,7 +18,7 @@ public partial class PlayFabManager
     static bool _decisionInFlight;
 
     /// <summary>The device's own saved record ("save"), or null when it cannot be read (tests replace it).</summary>
-    internal static Func<UserSaveData?> ReadDeviceRecord = () => null;
+    internal static Func<UserSaveData?> ReadDeviceRecord = ReadSavedText;
 
     /// <summary>A start-up login or its decision is under way.</summary>
     public static bool IsStartupBusy => _loginInFlight || _decisionInFlight;
@@ -27,8 +27,10 @@ public partial class PlayFabManager
     {
         _loginInFlight = false;
         _decisionInFlight = false;
-        ReadDeviceRecord = () => null;
+        ReadDeviceRecord = ReadSavedText;
     }
+
+    static UserSaveData? ReadSavedText() => SaveXml.Deserialize<UserSaveData>(Preferences.GetString(SaveKey));
 
     static string TitleId => Services.Settings.BackendTitleId;
 

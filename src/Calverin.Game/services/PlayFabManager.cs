@@ -95,6 +95,9 @@ public partial class PlayFabManager : Behaviour
         ResetLoginState();
     }
 
+    /// <summary>Back to the start-up state (tests).</summary>
+    internal static void Reset() => ResetStatics();
+
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void RegisterReset() => EngineSystems.RegisterReset(ResetStatics);
 
