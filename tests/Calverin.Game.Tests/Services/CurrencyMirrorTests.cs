@@ -54,6 +54,21 @@ public sealed class CurrencyMirrorTests : BackendTestBase
         }, Logs.Errors);
     }
 
+    [Theory]
+    [InlineData(15.7, 15, 3.2, 3)]
+    [InlineData(0.9, 0, 0.5, 0)]
+    [InlineData(40, 40, 39.99, 39)]
+    public void Hard_money_changes_are_mirrored_as_their_whole_part(double gain, int added, double spend, int subtracted)
+    {
+        var player = new SceneObject("Player").AddComponent<PlayerController>();
+        player.UserMoneyHardIncController(gain);
+        player.UserMoneyHardDecController(spend);
+        Assert.Equal(added, Requests(BackendOperation.AddCurrency).Single().Amount);
+        Assert.Equal(subtracted, Requests(BackendOperation.SubtractCurrency).Single().Amount);
+        Host.RunFrames(1);
+        Assert.Equal(20 + added - subtracted, Balance);
+    }
+
     [Fact]
     public void An_add_is_sent_at_once_and_closes_the_wait_panel_on_success()
     {
