@@ -25,6 +25,8 @@ public partial class PlayFabManager
         IncludeFields = true,
         PropertyNameCaseInsensitive = false,
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+        // nested texts keep plain \" escapes; the records never end up in a web page
+        Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
     static int _savesInFlight;
