@@ -11,7 +11,7 @@ namespace Calverin.Game.Tests;
 /// <summary>A small headless park: the player, save, statistics and card controllers on their own objects, small
 /// inline tables with round numbers, a registry of eight businesses, a fixed wall clock, a seeded random source,
 /// and recorders for the scene steps and the log. Nothing starts until <see cref="Start"/>.</summary>
-internal sealed class ParkFixture : IDisposable
+public sealed class ParkFixture : IDisposable
 {
     public const long StartTime = 1_700_000_000;
 
