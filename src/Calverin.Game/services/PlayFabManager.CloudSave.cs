@@ -31,6 +31,9 @@ public partial class PlayFabManager
 
     static int _savesInFlight;
 
+    /// <summary>Every record handed to the cloud save, also those it does not send (tests watch the hand-over).</summary>
+    internal static event Action<UserSaveData>? SaveHandedOver;
+
     /// <summary>True when no cloud save is waiting for its answer.</summary>
     public static bool isSaveFinish => _savesInFlight == 0;
 
@@ -45,6 +48,7 @@ public partial class PlayFabManager
                 Log.Error("SavePlayerData: no record given");
                 return;
             }
+            SaveHandedOver?.Invoke(userSaveDataState);
             if (userSaveDataState.CurrentIslandID <= 1) return;
             SaveData = userSaveDataState;
             var data = BuildRecords(userSaveDataState);

@@ -80,6 +80,7 @@ public partial class PlayFabManager : Behaviour
         PlayFabId = "";
         _isLoadInventoryFinish = _isLoadSaveFinish = false;
         _savesInFlight = 0;
+        SaveHandedOver = null;
         SaveData = new UserSaveData();
         _inventory = new List<ItemInstance>();
         _crystals = 0;

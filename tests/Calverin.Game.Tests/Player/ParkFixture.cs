@@ -45,6 +45,7 @@ public sealed class ParkFixture : IDisposable
         Dispatcher.Pump();
         GameLinks.Reset();
         PlayFabManager.Reset();
+        PlayFabManager.SaveHandedOver += CloudSaves.Add;
         ConfigHooks.Reset();
         BotController.ResetSwitches();
         Rng.Seed(12345);
@@ -150,6 +151,12 @@ public sealed class ParkFixture : IDisposable
     public bool MirroredAdd(int amount) => Fakes.Backend.RequestsOf(BackendOperation.AddCurrency).Any(r => r.Amount == amount);
 
     /// <summary>The hard-money mirror sent a subtract to the backend.</summary>
+    /// <summary>The records the save handed to the backend client's cloud save.</summary>
+    public readonly List<UserSaveData> CloudSaves = new();
+
+    /// <summary>The migration marker was asked for on the backend.</summary>
+    public bool MarkerRequested() => Fakes.Backend.RequestsOf(BackendOperation.PurchaseItem).Any(r => r.ItemId == "MigratedToPlayFab");
+
     public bool MirroredSubtract() => Fakes.Backend.RequestsOf(BackendOperation.SubtractCurrency).Count > 0;
 
     public bool Logged(string text) => Logs.Any(l => l.Message.Contains(text, StringComparison.Ordinal));
