@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Calverin.Engine;
 
 /// <summary>The live scene graph and the lifecycle machinery. Static, like the rest of the engine's services:
@@ -226,31 +228,50 @@ public static class World
     static void Propagate(SceneObject o, bool active)
     {
         o._activeInHierarchy = active;
+        // lifecycle calls may add, remove or move components and children: walk a copy, skip what left
         var comps = o._components;
-        for (int i = 0; i < comps.Count; i++)
+        int nc = comps.Count;
+        var compCopy = ArrayPool<Component>.Shared.Rent(nc);
+        comps.CopyTo(compCopy);
+        try
         {
-            if (o._activeInHierarchy != active || o._destroyed) break; // a call changed the state again
-            if (comps[i] is not Behaviour b || b._destroyed) continue;
-            if (active)
+            for (int i = 0; i < nc; i++)
             {
-                if (b._pendingBuild) continue;
-                if (!b._created) Create(b);
-                if (b.Enabled && !b._destroyed && o._activeInHierarchy && !b._enabledActive) EnableBehaviour(b);
-            }
-            else
-            {
-                if (b._enabledActive) DisableBehaviour(b);
-                if (b._routineCount > 0) Routines.StopAll(b);
+                if (o._activeInHierarchy != active || o._destroyed) return; // a call changed the state again
+                if (compCopy[i] is not Behaviour b || b._destroyed || !ReferenceEquals(b._owner, o)) continue;
+                if (active)
+                {
+                    if (b._pendingBuild) continue;
+                    if (!b._created) Create(b);
+                    if (b.Enabled && !b._destroyed && o._activeInHierarchy && !b._enabledActive) EnableBehaviour(b);
+                }
+                else
+                {
+                    if (b._enabledActive) DisableBehaviour(b);
+                    if (b._routineCount > 0) Routines.StopAll(b);
+                }
             }
         }
+        finally { ArrayPool<Component>.Shared.Return(compCopy, clearArray: true); }
         if (o._activeInHierarchy != active) return;
+
         var children = o.Transform._children;
-        for (int i = 0; i < children.Count; i++)
+        int n = children.Count;
+        if (n == 0) return;
+        var copy = ArrayPool<Transform>.Shared.Rent(n);
+        children.CopyTo(copy);
+        try
         {
-            var c = children[i]._owner;
-            if (!c._activeSelf || c._destroyed) continue;
-            if (c._activeInHierarchy != active) Propagate(c, active);
+            for (int i = 0; i < n; i++)
+            {
+                if (o._activeInHierarchy != active || o._destroyed) return; // a child's call changed this object again
+                var t = copy[i];
+                var c = t._owner;
+                if (!ReferenceEquals(t._parent, o.Transform) || !c._activeSelf || c._destroyed) continue;
+                if (c._activeInHierarchy != active) Propagate(c, active);
+            }
         }
+        finally { ArrayPool<Transform>.Shared.Return(copy, clearArray: true); }
     }
 
     // --- destroy -----------------------------------------------------------
