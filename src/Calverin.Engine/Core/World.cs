@@ -185,7 +185,8 @@ public static class World
 
     internal static void EnableBehaviour(Behaviour b)
     {
-        if (b._enabledActive || b._destroyed) return;
+        // nothing comes back to life inside a tree that is being destroyed
+        if (b._enabledActive || b._destroyed || b._owner._destroying) return;
         b._enabledActive = true;
         var h = b._hooks;
         if ((h & HookSet.Frame) != 0) FrameList.Add(b);
@@ -341,9 +342,12 @@ public static class World
 
     static void FinishComponent(Component c)
     {
-        if (c._destroyed) return;
+        if (c._destroyed || c._finishing) return; // a destroy call from its own teardown
+        c._finishing = true;
         if (c is Behaviour b)
         {
+            // one that a call enabled again, or that was skipped because the component list changed, still gets its disable first
+            if (b._enabledActive) DisableBehaviour(b);
             if (b._created)
             {
                 try { b.InvokeOnDestroyed(); }
@@ -360,12 +364,9 @@ public static class World
     {
         if (c._destroyed) return;
         if (c is Transform) { Log.Error("A transform cannot be destroyed"); return; }
-        if (c is Behaviour b)
-        {
-            if (b._enabledActive) DisableBehaviour(b);
-        }
         FinishComponent(c);
-        c._owner._components.Remove(c);
+        // inside its object's destroy the list is being walked; the object takes the entry with it
+        if (!c._owner._destroying) c._owner._components.Remove(c);
     }
 
     // --- frame passes ------------------------------------------------------
