@@ -91,6 +91,7 @@ public static class World
             if (b.Enabled && !b._destroyed && b._owner.ActiveInHierarchy && !b._enabledActive) EnableBehaviour(b);
         }
         _buildQueue.Clear();
+        Scenes.RunLoadsAfterBuild();
     }
 
     internal static bool IsBuilding => _buildDepth > 0;

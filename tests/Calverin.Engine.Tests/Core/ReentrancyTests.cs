@@ -111,4 +111,27 @@ public class ReentrancyTests : EngineTest
         Assert.Equal(0, pool.Transform.ChildCount);
         Assert.Contains(_errors, e => e.Contains("being destroyed"));
     }
+
+    [Fact]
+    public void A_scene_loaded_from_inside_a_scene_builder_replaces_it_once_it_is_built()
+    {
+        Probe? late = null;
+        Scenes.Register("Launcher", () =>
+        {
+            Probe.On(new SceneObject("Early"), "early");
+            Scenes.LoadNow("Main");
+            late = Probe.On(new SceneObject("Late"), "late");
+        });
+        Scenes.Register("Main", () => Probe.On(new SceneObject("M"), "main"));
+
+        Scenes.LoadNow("Launcher");
+        Host.RunFrames(2);
+
+        Assert.Equal("Main", World.ActiveScene.Name);
+        Assert.True(late == null);
+        Assert.Equal(new[] { "Main" }, World.AllObjects().Select(o => o.Scene!.Name).Distinct());
+        Assert.DoesNotContain("late:frame", Journal);
+        Assert.Contains("main:frame", Journal);
+        Assert.True(Journal.IndexOf("late:destroyed") < Journal.IndexOf("main:created"));
+    }
 }
