@@ -16,6 +16,7 @@ public static class World
     static int _buildDepth;
     static readonly List<Behaviour> _buildQueue = new();
     static readonly List<EngineObject> _destroyQueue = new();
+    static readonly HashSet<EngineObject> _destroyQueued = new(ReferenceEqualityComparer.Instance);
     static readonly List<Behaviour> _pendingStart = new();
     static readonly List<Behaviour> _startScratch = new();
 
@@ -46,6 +47,7 @@ public static class World
         _buildDepth = 0;
         _buildQueue.Clear();
         _destroyQueue.Clear();
+        _destroyQueued.Clear();
         _pendingStart.Clear();
         FrameList.Clear();
         AfterFrameList.Clear();
@@ -280,7 +282,7 @@ public static class World
 
     internal static void QueueDestroy(EngineObject o)
     {
-        if (!_destroyQueue.Contains(o)) _destroyQueue.Add(o);
+        if (_destroyQueued.Add(o)) _destroyQueue.Add(o);
     }
 
     internal static void DestroyNow(EngineObject o)
@@ -297,6 +299,7 @@ public static class World
             if (!o._destroyed) DestroyNow(o);
         }
         _destroyQueue.Clear();
+        _destroyQueued.Clear();
     }
 
     internal static void DestroyObject(SceneObject o)
