@@ -450,23 +450,16 @@ public static class World
 
     // --- queries -----------------------------------------------------------
 
-    internal static SceneObject? FindWithTag(string tag, bool includeInactive)
-    {
-        foreach (var s in LoadedScenes)
-            foreach (var r in s._roots)
-            {
-                var f = FindIn(r, o => o.Tag == tag, includeInactive);
-                if (f is not null) return f;
-            }
-        return null;
-    }
+    internal static SceneObject? FindWithTag(string tag, bool includeInactive) => FindFirst(o => o.Tag == tag, includeInactive);
 
-    internal static SceneObject? FindByName(string name, bool includeInactive)
+    internal static SceneObject? FindByName(string name, bool includeInactive) => FindFirst(o => o.Name == name, includeInactive);
+
+    static SceneObject? FindFirst(Func<SceneObject, bool> match, bool includeInactive)
     {
         foreach (var s in LoadedScenes)
             foreach (var r in s._roots)
             {
-                var f = FindIn(r, o => o.Name == name, includeInactive);
+                var f = FindIn(r, match, includeInactive);
                 if (f is not null) return f;
             }
         return null;
