@@ -1,5 +1,6 @@
 using System.Numerics;
 using Calverin.Engine;
+using Calverin.Game.ServicesScripts;
 using static Calverin.Game.SceneUi;
 
 namespace Calverin.Game;
@@ -19,6 +20,11 @@ public static class LauncherSceneBuilder
 
     public static void Build()
     {
+        // the services come first: the launcher records its first step as it is created. They outlive the launcher
+        // scene, so a reload's launcher scene finds them there.
+        if (deltaDNAController.Instance == null) new SceneObject("Analytics").AddComponent<deltaDNAController>();
+        LauncherSceneParts.BuildServices?.Invoke();
+
         var root = new SceneObject("GameController");
         var launcher = root.AddComponent<GameController>();
 
@@ -65,7 +71,6 @@ public static class LauncherSceneBuilder
         BuildDialog(root.Transform);
         BuildHelpCenter(root.Transform);
         if (EventSystem.Current == null) new SceneObject("EventSystem", root.Transform).AddComponent<EventSystem>();
-        LauncherSceneParts.BuildServices?.Invoke(root.Transform);
     }
 
     /// <summary>A warm sky with a low sun over a turquoise sea, and the sandy island on the horizon.</summary>

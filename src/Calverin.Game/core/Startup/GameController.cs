@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Calverin.Engine;
+using Calverin.Game.ServicesScripts;
 using Calverin.Platform;
 
 namespace Calverin.Game;
@@ -63,7 +64,7 @@ public partial class GameController : Behaviour
         if (!sdk.IsConfigured) sdk.Configure(applicationIdNetworkSDK, apiKeyNetworkSDK, 4);
         Log.Info("version : " + Application.Version + "; build number : " + BuildNumber.ToString(CultureInfo.InvariantCulture));
         if (CloseDiskSpaceBtn != null) CloseDiskSpaceBtn.OnClick.AddListener(CloseDiskSpace);
-        StartupLinks.StartLogFiles?.Invoke();
+        GameLogger.Init(true, true);
         Application.KeepScreenAwake = true;
         Services.Device.KeepScreenAwake = true;
         if (Instance == null)
@@ -197,10 +198,11 @@ public partial class GameController : Behaviour
                 if (_loadingSceneCanvas != null) _loadingSceneCanvas.SetActive(false);
                 if (ButtonOpenSupportCircle != null) ButtonOpenSupportCircle.SetActive(false);
                 OnLoadFinish?.Invoke();
-                if (StartupLinks.IsAnalyticsPresent)
+                var analytics = deltaDNAController.Instance;
+                if (analytics != null)
                 {
                     Preferences.SetInt(SessionCountKey, Preferences.GetInt(SessionCountKey, 0) + 1);
-                    StartupLinks.RecordEvent?.Invoke("appLoaded", Array.Empty<string>(), Array.Empty<object>());
+                    analytics.RecordDNAEvent("appLoaded", Array.Empty<string>(), Array.Empty<object?>());
                 }
             }
             else
@@ -218,9 +220,7 @@ public partial class GameController : Behaviour
 
     protected override void OnFixedStep()
     {
-        if (Id == null) return;
-        var id = StartupLinks.BackendPlayerId?.Invoke();
-        if (id != null) Id.Value = id;
+        if (Id != null) Id.Value = PlayFabManager.PlayFabId;
     }
 
     /// <summary>Begins the load of "Main" unless it has begun already.</summary>
@@ -257,8 +257,8 @@ public partial class GameController : Behaviour
 
     static void RecordStep(int step)
     {
-        if (!StartupLinks.IsAnalyticsPresent) return;
-        StartupLinks.RecordEvent?.Invoke("appLoadingStep", new[] { "step" }, new object[] { step });
+        var analytics = deltaDNAController.Instance;
+        if (analytics != null) analytics.RecordDNAEvent("appLoadingStep", new[] { "step" }, new object?[] { step });
     }
 
     protected override void OnDestroyed()

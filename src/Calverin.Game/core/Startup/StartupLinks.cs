@@ -1,24 +1,12 @@
 namespace Calverin.Game;
 
-/// <summary>What start-up needs from controllers that other parts of the game own: the analytics controller, platform
-/// sign-in, the log files, the backend's flags and the main scene's panels. Each owner sets its link when it exists;
+/// <summary>What start-up needs from controllers that other parts of the game own: platform sign-in, the backend's
+/// flags and the main scene's panels. Each owner sets its link when it exists;
 /// an unset link reads as absent and does nothing, so start-up runs (and is testable) before they do.</summary>
 public static class StartupLinks
 {
-    /// <summary>The analytics controller exists (its steps are recorded only then).</summary>
-    public static Func<bool>? AnalyticsPresent;
-
-    /// <summary>Records an analytics event: name, parameter names, values.</summary>
-    public static Action<string, string[], object[]>? RecordEvent;
-
     /// <summary>Starts platform sign-in, which leads to <see cref="GameController.LoadAllow"/>.</summary>
     public static Action? StartSignIn;
-
-    /// <summary>Starts the log files (with memory logging); does nothing when they run already.</summary>
-    public static Action? StartLogFiles;
-
-    /// <summary>The backend player id while the backend manager exists, else null.</summary>
-    public static Func<string?>? BackendPlayerId;
 
     /// <summary>No backend save is in flight. Unset: none is.</summary>
     public static Func<bool>? BackendSaveFinished;
@@ -49,17 +37,12 @@ public static class StartupLinks
     public static Action<int>? SetToiletState;
     public static Action? RebuildGatesList;
 
-    public static bool IsAnalyticsPresent => AnalyticsPresent?.Invoke() ?? false;
     public static bool IsBackendSaveFinished => BackendSaveFinished?.Invoke() ?? true;
 
     /// <summary>Every link unset (tests).</summary>
     internal static void Reset()
     {
-        AnalyticsPresent = null;
-        RecordEvent = null;
         StartSignIn = null;
-        StartLogFiles = null;
-        BackendPlayerId = null;
         BackendSaveFinished = null;
         TakeLegendaryPackGrant = null;
         GrantLegendaryPackOffer = null;

@@ -1,0 +1,79 @@
+using Calverin.Engine;
+using Calverin.Game.Tests.Config;
+using Calverin.Platform;
+using Calverin.Platform.Fakes;
+
+namespace Calverin.Game.Tests.Startup;
+
+/// <summary>A fresh engine with fake services, the real scenes registered, the repository's assets, a scratch data
+/// folder and a wall clock the test moves. Collects error lines.</summary>
+public abstract class StartupFixture : IDisposable
+{
+    protected readonly HeadlessHost Host;
+    protected readonly FakeServices Fakes;
+    protected readonly List<string> Errors = new();
+    protected DateTimeOffset Now = new(2026, 3, 1, 12, 0, 0, TimeSpan.Zero);
+    readonly string _data;
+
+    protected StartupFixture()
+    {
+        Host = new HeadlessHost();
+        _data = Path.Combine(Path.GetTempPath(), "calverin-startup-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_data);
+        Paths.SetPersistentDataFolder(_data);
+        Assets.RootOverride = ConfigTestBase.RepositoryAssets;
+        Assets.ClearCache();
+        Log.MessageReceived += OnLog;
+        WallClock.Source = () => Now;
+        Fakes = Services.InstallFakes();
+        GameScenes.Register();
+    }
+
+    void OnLog(string message, string stack, LogType type)
+    {
+        if (type is LogType.Error or LogType.Exception) lock (Errors) Errors.Add(message);
+    }
+
+    /// <summary>The "step" of every "appLoadingStep" recorded so far, in order.</summary>
+    protected List<int> Steps() => Fakes.Analytics.Named("appLoadingStep").Select(e => e.Find("step")!.Value.IntValue).ToList();
+
+    protected int Count(string eventName) => Fakes.Analytics.Named(eventName).Count;
+
+    protected void StartLauncher() => Scenes.LoadNow(GameController.LauncherSceneName);
+
+    protected static bool MainIsActive => Scenes.Active.Name == GameController.MainSceneName;
+
+    /// <summary>Advances the wall clock and the frames together.</summary>
+    protected void RunSeconds(float seconds)
+    {
+        int frames = (int)MathF.Ceiling(seconds / Host.FrameTime - 1e-4f);
+        for (int i = 0; i < frames; i++)
+        {
+            Now += TimeSpan.FromSeconds(Host.FrameTime);
+            Host.Frame();
+        }
+    }
+
+    protected bool RunUntil(Func<bool> condition, float limitSeconds = 30f)
+    {
+        int max = (int)MathF.Ceiling(limitSeconds / Host.FrameTime);
+        for (int i = 0; i < max; i++)
+        {
+            if (condition()) return true;
+            Now += TimeSpan.FromSeconds(Host.FrameTime);
+            Host.Frame();
+        }
+        return condition();
+    }
+
+    public virtual void Dispose()
+    {
+        Log.MessageReceived -= OnLog;
+        WallClock.Source = null;
+        Assets.RootOverride = null;
+        Paths.SetPersistentDataFolder(null);
+        try { Directory.Delete(_data, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}
