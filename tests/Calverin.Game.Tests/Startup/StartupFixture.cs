@@ -1,4 +1,5 @@
 using Calverin.Engine;
+using Calverin.Game.BaseClasses;
 using Calverin.Game.Tests.Config;
 using Calverin.Platform;
 using Calverin.Platform.Fakes;
@@ -12,6 +13,7 @@ public abstract class StartupFixture : IDisposable
     protected readonly HeadlessHost Host;
     protected readonly FakeServices Fakes;
     protected readonly List<string> Errors = new();
+    protected readonly List<string> LogLines = new();
     protected DateTimeOffset Now = new(2026, 3, 1, 12, 0, 0, TimeSpan.Zero);
     readonly string _data;
 
@@ -27,10 +29,46 @@ public abstract class StartupFixture : IDisposable
         WallClock.Source = () => Now;
         Fakes = Services.InstallFakes();
         GameScenes.Register();
+
+        // stands in for the business controllers: the registry, and business 1 owned once the record is applied
+        var first = new BusinessObjectClass();
+        first.BusinessObjectClassInit(1);
+        first.BusinessID = 1;
+        Registry[1] = first;
+        GameLinks.BusinessRegistry = () => Registry;
+        MainSceneParts.BuildPark = park => park.SceneObject.AddComponent<OwnFirstBusiness>();
+    }
+
+    protected readonly Dictionary<int, BusinessObjectClass> Registry = new();
+
+    /// <summary>Owns business 1 and ends tutorial 1 after the load, as the business controllers and the tutorial would.</summary>
+    public sealed class OwnFirstBusiness : Behaviour
+    {
+        protected override void OnFrame()
+        {
+            var player = PlayerController.instance;
+            if (player == null || !SaveManager.RecordApplied || !PlayFabManager.isLoadFinish) return;
+            if (!player._userData.PlayerBusinesses.ContainsKey(1) && GameLinks.Registry.TryGetValue(1, out var b)) player._userData.PlayerBusinesses[1] = b;
+            if (player._userData.TutorialFinishState.Count > 0) player._userData.TutorialFinishState[0] = true;
+            Enabled = false;
+        }
+    }
+
+    /// <summary>Terms accepted before: the launcher starts at once and runs to a playable "Main".</summary>
+    protected PlayerController StartPlaying()
+    {
+        Preferences.SetInt(GameController.TermUseKey, 1);
+        StartLauncher();
+        bool ok = RunUntil(() => Scenes.Active.Name == GameController.MainSceneName && PlayerController.instance != null
+            && !GameController.Instance!.IsLoadingScreenShown && PlayerController.instance.AllowSave, 10);
+        Assert.True(ok, "Main never became playable: " + string.Join(" | ", Errors));
+        RunSeconds(0.1f);
+        return PlayerController.instance!;
     }
 
     void OnLog(string message, string stack, LogType type)
     {
+        lock (LogLines) LogLines.Add(message);
         if (type is LogType.Error or LogType.Exception) lock (Errors) Errors.Add(message);
     }
 

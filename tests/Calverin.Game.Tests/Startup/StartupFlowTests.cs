@@ -1,5 +1,4 @@
 using Calverin.Engine;
-using Calverin.Game.BaseClasses;
 
 namespace Calverin.Game.Tests.Startup;
 
@@ -7,33 +6,6 @@ namespace Calverin.Game.Tests.Startup;
 /// "Main" behind the bar, the 2 s hold, then pauses and returns around the reload thresholds.</summary>
 public class StartupFlowTests : StartupFixture
 {
-    readonly Dictionary<int, BusinessObjectClass> _registry = new();
-
-    public StartupFlowTests()
-    {
-        // stands in for the business controllers: the registry, and business 1 owned once the record is applied
-        var first = new BusinessObjectClass();
-        first.BusinessObjectClassInit(1);
-        first.BusinessID = 1;
-        _registry[1] = first;
-        GameLinks.BusinessRegistry = () => _registry;
-        MainSceneParts.BuildPark = park => park.SceneObject.AddComponent<OwnFirstBusiness>();
-    }
-
-    /// <summary>Owns business 1 and ends tutorial 1 after the load, as the business controllers and the tutorial would.</summary>
-    public sealed class OwnFirstBusiness : Behaviour
-    {
-        protected override void OnFrame()
-        {
-            var player = PlayerController.instance;
-            if (player == null || !SaveManager.RecordApplied || !PlayFabManager.isLoadFinish) return;
-            var registry = GameLinks.Registry;
-            if (!player._userData.PlayerBusinesses.ContainsKey(1) && registry.TryGetValue(1, out var b)) player._userData.PlayerBusinesses[1] = b;
-            if (player._userData.TutorialFinishState.Count > 0) player._userData.TutorialFinishState[0] = true;
-            Enabled = false;
-        }
-    }
-
     GameController Launcher => GameController.Instance!;
     PlayerController Player => PlayerController.instance!;
 
