@@ -15,7 +15,14 @@ public sealed class deltaDNAController : Behaviour
     public static deltaDNAController? Instance;
 
     /// <summary>Hard money and island of the live player record, or null while there is none (the launcher scene).</summary>
-    internal static Func<(double HardMoney, int IslandId)?> PlayerRecord = () => null;
+    internal static Func<(double HardMoney, int IslandId)?> PlayerRecord = LivePlayerRecord;
+
+    internal static (double, int)? LivePlayerRecord()
+    {
+        var player = PlayerController.instance;
+        if (player == null || player._userData == null) return null;
+        return (player._userData.HardMoney, player._userData.CurrentIslandID);
+    }
 
     static readonly IReadOnlyList<string> NoNames = Array.Empty<string>();
     static readonly IReadOnlyList<object?> NoValues = Array.Empty<object?>();

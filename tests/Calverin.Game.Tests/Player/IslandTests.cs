@@ -71,7 +71,7 @@ public class IslandTests : IDisposable
         Assert.Equal(2, _park.User.CurrentIslandID);
         Assert.Equal(1000, _park.User.SoftMoney);
         Assert.Equal(hard + 6, _park.User.HardMoney);
-        Assert.True(_park.Logged("PlayFabManager.AddCrystals 6"));
+        Assert.True(_park.MirroredAdd(6));
         Assert.Equal(new[] { "Island2" }, _park.IslandAnchor.Children.Select(c => c.SceneObject.Name));
     }
 

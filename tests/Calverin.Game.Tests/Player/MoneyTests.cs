@@ -20,7 +20,7 @@ public class MoneyTests : IDisposable
         Assert.Equal(ParkFixture.Business(1).CurrentMoneyUp, _park.Registry[1].CurrentMoneyUp);
         // the placeholder 20 plus island 1's bonus of 5, mirrored to the backend as a whole number
         Assert.Equal(25, _park.User.HardMoney);
-        Assert.True(_park.Logged("PlayFabManager.AddCrystals 5"));
+        Assert.True(_park.MirroredAdd(5));
     }
 
     [Fact]
@@ -91,7 +91,7 @@ public class MoneyTests : IDisposable
         double before = _park.User.HardMoney;
         Assert.True(_park.Player.UserMoneyHardIncController(amount));
         Assert.Equal(before + whole, _park.User.HardMoney);
-        Assert.True(_park.Logged("PlayFabManager.AddCrystals " + whole));
+        Assert.True(_park.MirroredAdd(whole));
     }
 
     [Fact]
@@ -117,7 +117,7 @@ public class MoneyTests : IDisposable
         Assert.Equal(paid, _park.Player.UserMoneyHardDecController(amount));
         Assert.Equal(left, _park.User.HardMoney);
         Assert.Equal(paid ? 5 : 0, events.Count);
-        Assert.Equal(paid, _park.Logged("PlayFabManager.SubtractCrystals"));
+        Assert.Equal(paid, _park.MirroredSubtract());
     }
 
     [Fact]

@@ -3,6 +3,8 @@ using Calverin.Engine;
 using Calverin.Game.BaseClasses;
 using Calverin.Game.BotScripts;
 using Calverin.Game.GachaScripts;
+using Calverin.Platform;
+using Calverin.Platform.Fakes;
 
 namespace Calverin.Game.Tests;
 
@@ -14,6 +16,8 @@ public sealed class ParkFixture : IDisposable
     public const long StartTime = 1_700_000_000;
 
     public readonly HeadlessHost Host;
+    /// <summary>The outside services; the fake backend is logged in, so the hard-money mirror reaches it.</summary>
+    public readonly FakeServices Fakes;
     public long Now = StartTime;
     public readonly List<(string Message, LogType Type)> Logs = new();
     public readonly List<(int Business, BusinessSceneStep Step, int Argument)> BusinessSteps = new();
@@ -36,8 +40,12 @@ public sealed class ParkFixture : IDisposable
     public ParkFixture(bool build = true)
     {
         Host = new HeadlessHost();
+        Fakes = Services.InstallFakes();
+        Fakes.Backend.LoginWithDevice(Services.Settings.BackendTitleId, Fakes.Device.DeviceUniqueIdentifier, true, null, null);
+        Dispatcher.Pump();
         GameLinks.Reset();
         PlayFabManager.Reset();
+        PlayFabManager.SaveHandedOver += CloudSaves.Add;
         ConfigHooks.Reset();
         BotController.ResetSwitches();
         Rng.Seed(12345);
@@ -138,6 +146,18 @@ public sealed class ParkFixture : IDisposable
     }
 
     public IEnumerable<string> Errors => Logs.Where(l => l.Type is LogType.Error or LogType.Exception).Select(l => l.Message);
+
+    /// <summary>The hard-money mirror sent an add of <paramref name="amount"/> to the backend.</summary>
+    public bool MirroredAdd(int amount) => Fakes.Backend.RequestsOf(BackendOperation.AddCurrency).Any(r => r.Amount == amount);
+
+    /// <summary>The hard-money mirror sent a subtract to the backend.</summary>
+    /// <summary>The records the save handed to the backend client's cloud save.</summary>
+    public readonly List<UserSaveData> CloudSaves = new();
+
+    /// <summary>The migration marker was asked for on the backend.</summary>
+    public bool MarkerRequested() => Fakes.Backend.RequestsOf(BackendOperation.PurchaseItem).Any(r => r.ItemId == "MigratedToPlayFab");
+
+    public bool MirroredSubtract() => Fakes.Backend.RequestsOf(BackendOperation.SubtractCurrency).Count > 0;
 
     public bool Logged(string text) => Logs.Any(l => l.Message.Contains(text, StringComparison.Ordinal));
 

@@ -78,7 +78,7 @@ public class LoadTests : IDisposable
 
         Assert.False(_park.Save.LoadProcess);
         Assert.True(SaveManager.RecordApplied && PlayFabManager.isLoadFinish && GameLinks.LoadFinish);
-        Assert.True(_park.Logged("PlayFabManager.SavePlayerData"));
+        Assert.True(_park.CloudSaves.Count > 0);
         Assert.True(_park.Logged("GameController.LoadFinish = true;"));
     }
 
@@ -146,7 +146,7 @@ public class LoadTests : IDisposable
         _park.Player.SkipTutorial = skipTutorial;
         _park.Start(record);
         Assert.Equal(applied ? 777 : 500, _park.User.SoftMoney);
-        Assert.Equal(!applied, _park.Logged("PlayFabManager.SetMigrationNewUser"));
+        Assert.Equal(!applied, _park.MarkerRequested());
         Assert.False(_park.Save.LoadProcess);
         Assert.True(SaveManager.RecordApplied);
     }
@@ -159,7 +159,7 @@ public class LoadTests : IDisposable
         Assert.Equal(500, _park.User.SoftMoney);
         Assert.Empty(_park.Save.userSaveDataState.PlayerBusinesses);
         Assert.True(PlayFabManager.isLoadFinish && SaveManager.RecordApplied);
-        Assert.True(_park.Logged("PlayFabManager.SavePlayerData"));
+        Assert.True(_park.CloudSaves.Count > 0);
     }
 
     [Fact]

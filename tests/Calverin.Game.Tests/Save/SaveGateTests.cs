@@ -38,7 +38,7 @@ public class SaveGateTests : IDisposable
         refuse(_park);
         Assert.False(_park.Save.Save(false));
         Assert.Equal(Earlier, Preferences.GetString(SaveManager.SaveKey));
-        Assert.False(_park.Logged("PlayFabManager.SavePlayerData"));
+        Assert.False(_park.CloudSaves.Count > 0);
     }
 
     [Fact]
@@ -49,7 +49,7 @@ public class SaveGateTests : IDisposable
         Assert.StartsWith("<?xml version=\"1.0\" encoding=\"utf-16\"?>", text);
         Assert.Same(_park.Save.userSaveDataState.ParkingUserClass, _park.User.ParkingUserClass);
         Assert.Same(_park.Save.userSaveDataState.GachaUserOneCardDatas, _park.User.GachaUserOneCardDatas);
-        Assert.True(_park.Logged("PlayFabManager.SavePlayerData"));
+        Assert.True(_park.CloudSaves.Count > 0);
     }
 
     [Fact]

@@ -21,7 +21,7 @@ public sealed class AnalyticsFunnelTests : IDisposable
 
     public void Dispose()
     {
-        deltaDNAController.PlayerRecord = () => null;
+        deltaDNAController.PlayerRecord = deltaDNAController.LivePlayerRecord;
         _log.Dispose();
     }
 
@@ -65,6 +65,18 @@ public sealed class AnalyticsFunnelTests : IDisposable
 
         var e = _fakes.Analytics.Named("tutorial").Single();
         Assert.Equal("tutorialID:Int=2, tutorialStepID:Int=7, totalCrystal:Double=125.5, islandId:Int=3, sessionCount:Int=4, adsCount:Int=12, osVersion:String=Test OS 7", Describe(e));
+    }
+
+    [Fact]
+    public void The_live_player_record_gives_the_crystal_and_island()
+    {
+        var dna = Create();
+        var player = new SceneObject("Player").AddComponent<PlayerController>();
+        player._userData.HardMoney = 42.5;
+        player._userData.CurrentIslandID = 5;
+        dna.SendIslandData();
+        var e = _fakes.Analytics.Named("buyIsland").Single();
+        Assert.Equal("islandName:String=nevada, totalCrystal:Double=42.5, islandId:Int=5, sessionCount:Int=-1, adsCount:Int=-1, osVersion:String=Test OS 7", Describe(e));
     }
 
     [Fact]
