@@ -21,9 +21,7 @@ public sealed class DesktopHost
     {
         EngineLoop.ResetAll();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
-        if (!Raylib.IsWindowReady())
+        if (!WindowSetup.Open(DefaultWidth, DefaultHeight, Title))
         {
             Log.Error("Cannot open a window: an X11 or Wayland session with OpenGL 3.3 is needed");
             return 1;

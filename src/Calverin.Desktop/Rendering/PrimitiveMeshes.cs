@@ -18,7 +18,7 @@ public sealed class PrimitiveMeshes : IDisposable
     }
 
     public static readonly Detail Fine = new(24, 12, 12);
-    public static readonly Detail Coarse = new(10, 6, 6);
+    public static readonly Detail Coarse = new(6, 4, 4);
 
     readonly Mesh[] _fine = new Mesh[KindCount];
     readonly Mesh[] _coarse = new Mesh[KindCount];
