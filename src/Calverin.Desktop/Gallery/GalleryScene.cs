@@ -30,11 +30,14 @@ public sealed class GalleryScene : ISceneDrawer
 
     readonly List<Prop> _props = new();
     Texture2D _panel;
+    Mesh _dome;
     const int PanelSize = 48, PanelSlice = 18;
 
     public void Load(Renderer renderer)
     {
         _panel = MakePanelTexture();
+        // a mesh that is not a primitive goes through the plain lit shader
+        _dome = Raylib.GenMeshHemiSphere(0.5f, 10, 20);
         BuildIsland();
     }
 
@@ -67,12 +70,13 @@ public sealed class GalleryScene : ISceneDrawer
         p.Add(new Prop(PrimitiveKind.Torus, new Vector3(2.9f, 1.55f, 0.9f), new Vector3(2.6f, 2.6f, 2.6f), Lilac, new Vector3(90, 45, 0)));
         p.Add(new Prop(PrimitiveKind.Cylinder, new Vector3(2.9f, 0.3f, 0.9f), new Vector3(0.5f, 0.15f, 0.5f), Wood, default, 0.6f));
         p.Add(new Prop(PrimitiveKind.Sphere, new Vector3(0.2f, 0.4f, -4.0f), new Vector3(0.6f, 0.6f, 0.6f), Sun, default, 0.4f));
+        p.Add(new Prop(PrimitiveKind.Cylinder, new Vector3(3.0f, 0.35f, -1.5f), new Vector3(0.45f, 0.2f, 0.45f), Cream, default, 0.5f));
         p.Add(new Prop(PrimitiveKind.Cylinder, new Vector3(-3.7f, 0.8f, -1.4f), new Vector3(0.06f, 0.8f, 0.06f), Cream));
         p.Add(new Prop(PrimitiveKind.Cone, new Vector3(-3.7f, 1.7f, -1.4f), new Vector3(1.6f, 0.45f, 1.6f), Mint, default, 0.9f));
 
         // visitors: capsule body, sphere head, cylinder legs
         var shirts = new[] { Coral, ButtonBlueBottom, Sun, Lilac, Mint, Peach };
-        var spots = new[] { (-0.9f, -1.9f), (-0.3f, -2.6f), (1.8f, 0.9f), (-1.6f, 0.5f), (0.9f, 2.6f), (2.3f, -2.9f) };
+        var spots = new[] { (-0.9f, -1.9f), (-0.3f, -2.6f), (1.8f, 0.9f), (-1.6f, 0.5f), (0.9f, 2.6f), (1.9f, -3.3f) };
         for (int i = 0; i < spots.Length; i++)
         {
             var (x, z) = spots[i];
@@ -138,6 +142,7 @@ public sealed class GalleryScene : ISceneDrawer
             r.Batch.Add(p.Kind, world, p.Color);
             if (p.Shadow > 0) r.Billboards.AddGroundShadow(new Vector3(p.Position.X, GroundHeight(p.Position), p.Position.Z), p.Shadow, 0.32f);
         }
+        r.DrawMesh(_dome, Matrix4x4.CreateScale(0.9f) * Matrix4x4.CreateTranslation(3.0f, 0.55f, -1.5f), Mint);
         // sparkles rising over the booth
         var sparkle = new[] { Sun, Color.White, Coral, Mint };
         for (int i = 0; i < 14; i++)
@@ -246,6 +251,8 @@ public sealed class GalleryScene : ISceneDrawer
     public void Dispose()
     {
         if (_panel.Id != 0) Raylib.UnloadTexture(_panel);
+        if (_dome.VaoId != 0) Raylib.UnloadMesh(_dome);
+        _dome = default;
         _panel = default;
     }
 }
