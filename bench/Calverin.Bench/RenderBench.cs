@@ -46,9 +46,16 @@ public static class RenderBench
         var vel = new Vector2[Figures];
         var shirts = new Color[Figures];
         var palette = new[] { "#F26B5B", "#2F8FD0", "#FFC53D", "#A88BEB", "#6FD6C0", "#FFB38A", "#4FAE3B", "#E25D9C" }.Select(Color.Hex).ToArray();
+        var rotation = Quat.Euler(35, 45, 0);
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var view = CameraView.Create(-forward * 40f, rotation, true, 15f, 60, 0.3f, 120f, new Rect(0, 0, 540, 960));
+        // every figure stays in view: the stress is the crowd actually drawn, not the crowd culled
+        bool InView(Vector2 p) => view.WorldToWindow(new Vector3(p.X, 0.9f, p.Y), out var w, out _)
+                                  && w.X > 12 && w.X < 528 && w.Y > 40 && w.Y < 950;
         for (int i = 0; i < Figures; i++)
         {
-            pos[i] = new Vector2(rng.NextSingle() * 36 - 18, rng.NextSingle() * 36 - 18);
+            do pos[i] = new Vector2(rng.NextSingle() * 60 - 30, rng.NextSingle() * 60 - 30);
+            while (!InView(pos[i]));
             float a = rng.NextSingle() * MathF.Tau;
             vel[i] = new Vector2(MathF.Cos(a), MathF.Sin(a)) * (0.8f + rng.NextSingle() * 0.6f);
             shirts[i] = palette[i % palette.Length];
@@ -61,11 +68,10 @@ public static class RenderBench
         var headLocal = Matrix4x4.CreateScale(0.4f) * Matrix4x4.CreateTranslation(0, 1.55f, 0);
         var legL = Matrix4x4.CreateScale(0.15f, 0.26f, 0.15f) * Matrix4x4.CreateTranslation(-0.11f, 0.3f, 0);
         var legR = Matrix4x4.CreateScale(0.15f, 0.26f, 0.15f) * Matrix4x4.CreateTranslation(0.11f, 0.3f, 0);
-        var ground = Matrix4x4.CreateScale(4.2f, 1, 4.2f);
-        var rotation = Quat.Euler(35, 45, 0);
-        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var ground = Matrix4x4.CreateScale(8f, 1, 8f);
 
         var times = new List<double>(frames);
+        long culled = 0;
         double sumScene = 0, sumWorld = 0, sumUi = 0, sumPresent = 0;
         var clock = new Stopwatch();
         float t = 0;
@@ -77,15 +83,12 @@ public static class RenderBench
             for (int i = 0; i < Figures; i++)
             {
                 var p = pos[i] + vel[i] * dt;
-                if (MathF.Abs(p.X) > 18) vel[i].X = -vel[i].X;
-                if (MathF.Abs(p.Y) > 18) vel[i].Y = -vel[i].Y;
-                pos[i] = p;
+                if (InView(p)) pos[i] = p;
+                else vel[i] = -vel[i];
             }
 
             Raylib.BeginDrawing();
             renderer.Clear(Color.Hex("#D4F0FB"));
-            int w = renderer.Width, h = renderer.Height;
-            var view = CameraView.Create(-forward * 40f, rotation, true, 15f, 60, 0.3f, 120f, new Rect(0, 0, w, h));
             renderer.BeginWorld(view);
             renderer.Batch.Add(PrimitiveKind.Plane, ground, Color.Hex("#7CC653"));
             for (int i = 0; i < (crowd ? Figures : 0); i++)
@@ -99,6 +102,7 @@ public static class RenderBench
                 renderer.Batch.Add(PrimitiveKind.Cylinder, legR * figure, trousers, coarse);
             }
             double tScene = clock.Elapsed.TotalMilliseconds;
+            culled += renderer.Batch.Culled;
             renderer.EndWorld();
             double tWorld = clock.Elapsed.TotalMilliseconds;
 
@@ -131,7 +135,7 @@ public static class RenderBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"render: {Figures} figures ({Figures * 4} primitives, {(coarse ? "crowd" : "fine")} meshes), {Widgets} widgets, msaa {(WindowSetup.Multisampled ? "4x" : "off")}, {times.Count} frames"));
         int n = times.Count;
-        Console.WriteLine($"GL renderer: {gl}");
+        Console.WriteLine($"GL renderer: {gl}; primitives culled per frame: {culled / (double)(Warmup + n):F0}");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"mean per frame: scene {sumScene / n:F2} ms, world pass {sumWorld / n:F2} ms, UI {sumUi / n:F2} ms, present {sumPresent / n:F2} ms"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

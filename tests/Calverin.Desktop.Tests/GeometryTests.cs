@@ -153,3 +153,21 @@ public class ScreenConventionTests
         Assert.Equal(new Rect(10, 910, 100, 50), r);
     }
 }
+
+public class CullingTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void SpheresOutsideTheViewAreNotVisible(bool ortho)
+    {
+        var view = CameraView.Create(Vector3.Zero, Quaternion.Identity, ortho, 5, 60, 0.1f, 100, new Rect(0, 0, 540, 960));
+        bool Visible(Vector3 engine, float r) => view.SphereVisible(GlSpace.ToGl(engine), r);
+        Assert.True(Visible(new Vector3(0, 0, 10), 0.5f));
+        Assert.False(Visible(new Vector3(0, 0, -10), 0.5f));
+        Assert.False(Visible(new Vector3(40, 0, 10), 0.5f));
+        Assert.False(Visible(new Vector3(0, 0, 200), 0.5f));
+        // a large sphere beside the view still reaches into it
+        Assert.True(Visible(new Vector3(40, 0, 10), 45f));
+    }
+}

@@ -15,6 +15,8 @@ public readonly struct CameraView
     public readonly Vector3 EyeGl, RightGl, UpGl, ForwardGl;
     public readonly Rect Viewport;
     public readonly bool IsOrthographic;
+    /// <summary>The six clip planes in GL world space (xyz normal pointing inside, w offset).</summary>
+    readonly Vector4 _left, _right, _bottom, _top, _near, _far;
 
     CameraView(Matrix4x4 view, Matrix4x4 projection, Vector3 eye, Vector3 right, Vector3 up, Vector3 forward, Rect viewport, bool ortho)
     {
@@ -24,7 +26,29 @@ public readonly struct CameraView
         EyeGl = eye; RightGl = right; UpGl = up; ForwardGl = forward;
         Viewport = viewport;
         IsOrthographic = ortho;
+        // planes from the combined matrix: column 4 plus or minus columns 1 to 3
+        var m = ViewProjection;
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        _left = Plane(c4 + c1); _right = Plane(c4 - c1);
+        _bottom = Plane(c4 + c2); _top = Plane(c4 - c2);
+        _near = Plane(c4 + c3); _far = Plane(c4 - c3);
     }
+
+    static Vector4 Plane(Vector4 p)
+    {
+        float len = new Vector3(p.X, p.Y, p.Z).Length();
+        return len > 0 ? p / len : p;
+    }
+
+    /// <summary>Whether a sphere (GL world space) can be seen at all.</summary>
+    public bool SphereVisible(Vector3 centreGl, float radius) =>
+        Inside(_left, centreGl, radius) && Inside(_right, centreGl, radius) && Inside(_bottom, centreGl, radius)
+        && Inside(_top, centreGl, radius) && Inside(_near, centreGl, radius) && Inside(_far, centreGl, radius);
+
+    static bool Inside(Vector4 plane, Vector3 c, float r) => plane.X * c.X + plane.Y * c.Y + plane.Z * c.Z + plane.W >= -r;
 
     /// <summary>A camera at an engine position and rotation looking along its local +Z.</summary>
     /// <param name="orthographicSize">half the view's height in world units (orthographic cameras)</param>

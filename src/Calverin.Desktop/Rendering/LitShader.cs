@@ -51,13 +51,16 @@ public sealed class LitShader : IDisposable
         var col = new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
         var sky = new Vector3(light.AmbientSky.R, light.AmbientSky.G, light.AmbientSky.B);
         var ground = new Vector3(light.AmbientGround.R, light.AmbientGround.G, light.AmbientGround.B);
-        foreach (var (shader, locs) in new[] { (Instanced, _instancedLocs), (Plain, _plainLocs) })
-        {
-            Raylib.SetShaderValue(shader, locs[0], dir, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, locs[1], col, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, locs[2], sky, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, locs[3], ground, ShaderUniformDataType.Vec3);
-        }
+        Set(Instanced, _instancedLocs, dir, col, sky, ground);
+        Set(Plain, _plainLocs, dir, col, sky, ground);
+    }
+
+    static void Set(Shader shader, int[] locs, Vector3 dir, Vector3 col, Vector3 sky, Vector3 ground)
+    {
+        Raylib.SetShaderValue(shader, locs[0], dir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locs[1], col, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locs[2], sky, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locs[3], ground, ShaderUniformDataType.Vec3);
     }
 
     public void Dispose()

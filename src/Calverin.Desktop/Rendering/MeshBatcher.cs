@@ -45,12 +45,36 @@ public sealed unsafe class MeshBatcher : IDisposable
     /// <summary>Instances drawn by the last <see cref="Flush"/>.</summary>
     public int LastInstanceCount { get; private set; }
     public int LastDrawCalls { get; private set; }
+    public int LastCulled { get; private set; }
+
+    /// <summary>Bounding-sphere radius of each primitive around its origin.</summary>
+    static readonly float[] LocalRadius = { 0.867f, 1.118f, 0.5f, 0.708f, 1f, 7.072f, 0.5f, 0.708f };
+
+    bool _cull;
+    CameraView _view;
+
+    /// <summary>Primitives outside this view are dropped as they are added (the renderer sets it per world pass).</summary>
+    public void CullAgainst(in CameraView view) { _view = view; _cull = true; }
+
+    public void StopCulling() => _cull = false;
+
+    /// <summary>Primitives dropped as out of view since the last flush.</summary>
+    public int Culled { get; private set; }
 
     /// <summary>Queues a primitive with an engine world matrix (row-vector, as <c>Transform.LocalToWorld</c>).</summary>
     public void Add(PrimitiveKind kind, in Matrix4x4 engineWorld, Color color, bool coarse = false)
     {
+        var gl = GlSpace.ToGl(engineWorld);
+        if (_cull)
+        {
+            float sx = gl.M11 * gl.M11 + gl.M12 * gl.M12 + gl.M13 * gl.M13;
+            float sy = gl.M21 * gl.M21 + gl.M22 * gl.M22 + gl.M23 * gl.M23;
+            float sz = gl.M31 * gl.M31 + gl.M32 * gl.M32 + gl.M33 * gl.M33;
+            float radius = LocalRadius[(int)kind] * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
+            if (!_view.SphereVisible(gl.Translation, radius)) { Culled++; return; }
+        }
         var b = _batches[(int)kind * 2 + (coarse ? 1 : 0)];
-        var inst = new Instance { Transform = GlSpace.ToGl(engineWorld), Color = new Vector4(color.R, color.G, color.B, color.A) };
+        var inst = new Instance { Transform = gl, Color = new Vector4(color.R, color.G, color.B, color.A) };
         if (color.A >= 0.999f)
         {
             if (b.OpaqueCount == b.Opaque.Length) Array.Resize(ref b.Opaque, b.Opaque.Length * 2);
@@ -79,6 +103,8 @@ public sealed unsafe class MeshBatcher : IDisposable
     {
         LastInstanceCount = 0;
         LastDrawCalls = 0;
+        LastCulled = Culled;
+        Culled = 0;
         if (Pending == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableShader(_shader.Instanced.Id);

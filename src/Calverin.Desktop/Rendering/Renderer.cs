@@ -76,6 +76,7 @@ public sealed class Renderer : IDisposable
         Rlgl.MultMatrixf(Matrix4x4.Transpose(view.View));
         Rlgl.EnableDepthTest();
         Shader.SetLighting(Light);
+        Batch.CullAgainst(view);
     }
 
     public CameraView View => _view;
@@ -94,6 +95,7 @@ public sealed class Renderer : IDisposable
         if (!_inWorld) return;
         _inWorld = false;
         Batch.Flush(_view);
+        Batch.StopCulling();
         Billboards.Flush(_view);
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
