@@ -1,7 +1,14 @@
 using BenchmarkDotNet.Running;
-using Calverin.Bench;
 
-// --render runs the window benchmark; anything else goes to BenchmarkDotNet
-if (Array.IndexOf(args, "--render") >= 0) return RenderBench.Run(args);
-BenchmarkSwitcher.FromAssembly(typeof(RenderBench).Assembly).Run(args);
-return 0;
+namespace Calverin.Bench;
+
+public static class Program
+{
+    /// <summary>--render runs the window benchmark; anything else goes to BenchmarkDotNet.</summary>
+    public static int Main(string[] args)
+    {
+        if (Array.IndexOf(args, "--render") >= 0) return RenderBench.Run(args);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
+}

@@ -40,7 +40,7 @@ public static class RenderBench
         if (!WindowSetup.Open(540, 960, "Calverin render benchmark", resizable: false, vsync: false)) { Console.Error.WriteLine("no window (needs X11 or Wayland with OpenGL 3.3)"); return 1; }
         Raylib.SetTargetFPS(0);
 
-        var renderer = new Renderer();
+        var renderer = new DesktopRenderer();
         var rng = new Random(7);
         var pos = new Vector2[Figures];
         var vel = new Vector2[Figures];
@@ -64,11 +64,11 @@ public static class RenderBench
         var trousers = Color.Hex("#3B3550");
         var labels = Enumerable.Range(0, Widgets).Select(i => (i * 37 % 1000).ToString(CultureInfo.InvariantCulture)).ToArray();
 
-        var bodyLocal = Matrix4x4.CreateScale(0.5f, 0.34f, 0.4f) * Matrix4x4.CreateTranslation(0, 0.95f, 0);
+        var bodyLocal = Matrix4x4.CreateScale(1.0f, 0.68f, 0.8f) * Matrix4x4.CreateTranslation(0, 0.95f, 0);
         var headLocal = Matrix4x4.CreateScale(0.4f) * Matrix4x4.CreateTranslation(0, 1.55f, 0);
-        var legL = Matrix4x4.CreateScale(0.15f, 0.26f, 0.15f) * Matrix4x4.CreateTranslation(-0.11f, 0.3f, 0);
-        var legR = Matrix4x4.CreateScale(0.15f, 0.26f, 0.15f) * Matrix4x4.CreateTranslation(0.11f, 0.3f, 0);
-        var ground = Matrix4x4.CreateScale(8f, 1, 8f);
+        var legL = Matrix4x4.CreateScale(0.15f, 0.52f, 0.15f) * Matrix4x4.CreateTranslation(-0.11f, 0.3f, 0);
+        var legR = Matrix4x4.CreateScale(0.15f, 0.52f, 0.15f) * Matrix4x4.CreateTranslation(0.11f, 0.3f, 0);
+        var ground = Matrix4x4.CreateScale(80f, 1, 80f);
 
         var times = new List<double>(frames);
         long culled = 0;
@@ -90,16 +90,16 @@ public static class RenderBench
             Raylib.BeginDrawing();
             renderer.Clear(Color.Hex("#D4F0FB"));
             renderer.BeginWorld(view);
-            renderer.Batch.Add(PrimitiveKind.Plane, ground, Color.Hex("#7CC653"));
+            renderer.Batch.Add(PrimitiveMesh.Plane, ground, Color.Hex("#7CC653"));
             for (int i = 0; i < (crowd ? Figures : 0); i++)
             {
                 float yaw = MathF.Atan2(vel[i].X, vel[i].Y);
                 float bob = MathF.Abs(MathF.Sin(t * 8f + i)) * 0.06f;
                 var figure = Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(pos[i].X, bob, pos[i].Y);
-                renderer.Batch.Add(PrimitiveKind.Capsule, bodyLocal * figure, shirts[i], coarse);
-                renderer.Batch.Add(PrimitiveKind.Sphere, headLocal * figure, skin, coarse);
-                renderer.Batch.Add(PrimitiveKind.Cylinder, legL * figure, trousers, coarse);
-                renderer.Batch.Add(PrimitiveKind.Cylinder, legR * figure, trousers, coarse);
+                renderer.Batch.Add(PrimitiveMesh.Capsule, bodyLocal * figure, shirts[i], coarse);
+                renderer.Batch.Add(PrimitiveMesh.Sphere, headLocal * figure, skin, coarse);
+                renderer.Batch.Add(PrimitiveMesh.Cylinder, legL * figure, trousers, coarse);
+                renderer.Batch.Add(PrimitiveMesh.Cylinder, legR * figure, trousers, coarse);
             }
             double tScene = clock.Elapsed.TotalMilliseconds;
             culled += renderer.Batch.Culled;
@@ -112,7 +112,7 @@ public static class RenderBench
                 int col = i % 10, row = i / 10;
                 var box = new Rect(8 + col * 53, 8 + row * 31.5f, 48, 27);
                 painter.RoundedRect(box, 8, Color.Hex("#FFF7E8").WithAlpha(0.92f));
-                painter.Text(FontLibrary.Bold, 15, labels[i], box, Color.Hex("#3B3550"), TextAlign.Center, TextAlign.Center);
+                painter.Text(FontCatalog.Bold, 15, labels[i], box, Color.Hex("#3B3550"), TextAlign.Center, TextAlign.Center);
             }
             renderer.FinishFrame();
             if (screenshot != null && f == Warmup + frames - 1) Screenshot.Save(screenshot);

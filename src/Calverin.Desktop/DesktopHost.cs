@@ -39,10 +39,10 @@ public sealed class DesktopHost
 
         var input = new DesktopInput();
         int exitCode = 0;
-        Renderer? renderer = null;
+        DesktopRenderer? renderer = null;
         try
         {
-            renderer = new Renderer();
+            renderer = new DesktopRenderer();
             drawer.Load(renderer);
             bool focused = Raylib.IsWindowFocused();
             bool minimized = false;

@@ -40,8 +40,8 @@ public class FontTests : IDisposable
     [Fact]
     public void EveryNamedIconIsInTheIconFont()
     {
-        var icons = IconGlyphs.Load(Path.Combine(FontFolder, "icons.txt"));
-        var info = TrueTypeInfo.Read(Path.Combine(FontFolder, FontLibrary.Icons + ".ttf"));
+        var icons = IconNames.Load(Path.Combine(FontFolder, "icons.txt"));
+        var info = TrueTypeInfo.Read(Path.Combine(FontFolder, FontCatalog.Icons + ".ttf"));
         Assert.True(icons.Count > 100);
         foreach (var name in new[] { "star", "settings", "monetization_on", "shopping_cart", "lock", "close" })
         {
@@ -59,7 +59,7 @@ public class FontTests : IDisposable
         try
         {
             File.WriteAllText(file, "# pictograms\nstar e838\nbroken\nhome zz\n");
-            var icons = IconGlyphs.Load(file);
+            var icons = IconNames.Load(file);
             Assert.Equal(1, icons.Count);
             Assert.Equal(0xE838, icons["star"]);
             Assert.Equal(2, _errors.Count);
@@ -81,43 +81,43 @@ public class FontTests : IDisposable
     [Fact]
     public void MeasuringAddsAdvancesAndStacksLines()
     {
-        var fonts = new FontLibrary(FontFolder);
+        var fonts = new FontCatalog(FontFolder);
         var m = new TextMeasurer(fonts);
-        var face = fonts.Get(FontLibrary.Regular)!;
+        var face = fonts.Get(FontCatalog.Regular)!;
         float size = 24;
         float expected = "Ça va".EnumerateRunes().Sum(r => face.Advance(r.Value, size));
-        var one = m.MeasureText(FontLibrary.Regular, size, "Ça va");
+        var one = m.MeasureText(FontCatalog.Regular, size, "Ça va");
         Assert.Equal(expected, one.X, 3);
         Assert.Equal(face.LineHeight(size), one.Y, 3);
 
-        var two = m.MeasureText(FontLibrary.Regular, size, "Ça va\nПривет, парк!");
-        Assert.Equal(m.MeasureText(FontLibrary.Regular, size, "Привет, парк!").X, two.X, 3);
+        var two = m.MeasureText(FontCatalog.Regular, size, "Ça va\nПривет, парк!");
+        Assert.Equal(m.MeasureText(FontCatalog.Regular, size, "Привет, парк!").X, two.X, 3);
         Assert.Equal(2 * face.LineHeight(size), two.Y, 3);
 
         // twice the size, twice the width
-        Assert.Equal(2 * one.X, m.MeasureText(FontLibrary.Regular, 2 * size, "Ça va").X, 2);
-        Assert.Equal(0, m.MeasureText(FontLibrary.Regular, size, "").X);
+        Assert.Equal(2 * one.X, m.MeasureText(FontCatalog.Regular, 2 * size, "Ça va").X, 2);
+        Assert.Equal(0, m.MeasureText(FontCatalog.Regular, size, "").X);
     }
 
     [Fact]
     public void PictogramsInTextComeFromTheIconFont()
     {
-        var fonts = new FontLibrary(FontFolder);
+        var fonts = new FontCatalog(FontFolder);
         var m = new TextMeasurer(fonts);
-        var text = fonts.Get(FontLibrary.Bold)!;
+        var text = fonts.Get(FontCatalog.Bold)!;
         Assert.False(text.Has(0xE838));
-        Assert.Same(fonts.Get(FontLibrary.Icons), fonts.Resolve(text, 0xE838));
+        Assert.Same(fonts.Get(FontCatalog.Icons), fonts.Resolve(text, 0xE838));
         // the icon font's glyphs are one em wide
-        Assert.Equal(20, m.Advance(FontLibrary.Bold, 20, 0xE838), 3);
+        Assert.Equal(20, m.Advance(FontCatalog.Bold, 20, 0xE838), 3);
         Assert.Same(text, fonts.Resolve(text, 'Ж'));
     }
 
     [Fact]
     public void AnUnknownFontFallsBackToTheRegularOneWithOneError()
     {
-        var fonts = new FontLibrary(FontFolder);
-        Assert.Same(fonts.Get(FontLibrary.Regular), fonts.Get("NoSuchFont"));
-        Assert.Same(fonts.Get(FontLibrary.Regular), fonts.Get("NoSuchFont"));
+        var fonts = new FontCatalog(FontFolder);
+        Assert.Same(fonts.Get(FontCatalog.Regular), fonts.Get("NoSuchFont"));
+        Assert.Same(fonts.Get(FontCatalog.Regular), fonts.Get("NoSuchFont"));
         Assert.Single(_errors);
         Assert.Contains("NoSuchFont", _errors[0]);
     }
@@ -125,8 +125,8 @@ public class FontTests : IDisposable
     [Fact]
     public void WithoutAnyFontTextMeasuresNothing()
     {
-        var fonts = new FontLibrary(Path.Combine(Path.GetTempPath(), "no-fonts-" + Guid.NewGuid().ToString("N")));
-        Assert.Null(fonts.Get(FontLibrary.Regular));
+        var fonts = new FontCatalog(Path.Combine(Path.GetTempPath(), "no-fonts-" + Guid.NewGuid().ToString("N")));
+        Assert.Null(fonts.Get(FontCatalog.Regular));
         Assert.Equal(System.Numerics.Vector2.Zero, new TextMeasurer(fonts).MeasureText(null, 20, "Hello"));
         Assert.NotEmpty(_errors);
     }

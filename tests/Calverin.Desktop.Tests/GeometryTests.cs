@@ -84,20 +84,20 @@ public class GeometryTests
 
     public static IEnumerable<object[]> Generated() => new[]
     {
-        new object[] { PrimitiveKind.Sphere, new Vector3(0.5f, 0.5f, 0.5f) },
-        new object[] { PrimitiveKind.Cylinder, new Vector3(0.5f, 1f, 0.5f) },
-        new object[] { PrimitiveKind.Capsule, new Vector3(0.5f, 1f, 0.5f) },
-        new object[] { PrimitiveKind.Cone, new Vector3(0.5f, 0.5f, 0.5f) },
-        new object[] { PrimitiveKind.Torus, new Vector3(0.5f, 0.1f, 0.5f) },
+        new object[] { PrimitiveMesh.Sphere, new Vector3(0.5f, 0.5f, 0.5f) },
+        new object[] { PrimitiveMesh.Cylinder, new Vector3(0.5f, 0.5f, 0.5f) },
+        new object[] { PrimitiveMesh.Capsule, new Vector3(0.25f, 0.5f, 0.25f) },
+        new object[] { PrimitiveMesh.Cone, new Vector3(0.5f, 0.5f, 0.5f) },
+        new object[] { PrimitiveMesh.Torus, new Vector3(0.5f, 0.125f, 0.5f) },
     };
 
     [Theory]
     [MemberData(nameof(Generated))]
-    public void GeneratedPrimitivesHaveTheirSizeAndFaceOutwards(PrimitiveKind kind, Vector3 halfExtent)
+    public void GeneratedPrimitivesHaveTheirSizeAndFaceOutwards(PrimitiveMesh kind, Vector3 halfExtent)
     {
-        foreach (var detail in new[] { PrimitiveMeshes.Fine, PrimitiveMeshes.Coarse })
+        foreach (var detail in new[] { PrimitiveMeshSet.Fine, PrimitiveMeshSet.Coarse })
         {
-            var b = PrimitiveMeshes.Build(kind, detail);
+            var b = PrimitiveMeshSet.Build(kind, detail);
             var max = b.Positions.Aggregate(Vector3.Max);
             var min = b.Positions.Aggregate(Vector3.Min);
             // round shapes reach their full radius along X; along Z a coarse polygon stops at its apothem
@@ -120,7 +120,7 @@ public class GeometryTests
     [Fact]
     public void TheQuadFacesEngineMinusZ()
     {
-        var b = PrimitiveMeshes.Build(PrimitiveKind.Quad, PrimitiveMeshes.Fine);
+        var b = PrimitiveMeshSet.Build(PrimitiveMesh.Quad, PrimitiveMeshSet.Fine);
         Assert.Equal(2, b.TriangleCount);
         // GL +Z is engine -Z
         Assert.All(b.Normals, n => Assert.Equal(-1, GlSpace.FromGl(n).Z, 4));

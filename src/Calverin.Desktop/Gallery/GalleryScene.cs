@@ -18,11 +18,11 @@ public sealed class GalleryScene : ISceneDrawer
 
     readonly struct Prop
     {
-        public readonly PrimitiveKind Kind;
+        public readonly PrimitiveMesh Kind;
         public readonly Vector3 Position, Euler, Scale;
         public readonly Color Color;
         public readonly float Shadow;
-        public Prop(PrimitiveKind kind, Vector3 position, Vector3 scale, Color color, Vector3 euler = default, float shadow = 0)
+        public Prop(PrimitiveMesh kind, Vector3 position, Vector3 scale, Color color, Vector3 euler = default, float shadow = 0)
         {
             Kind = kind; Position = position; Scale = scale; Color = color; Euler = euler; Shadow = shadow;
         }
@@ -33,7 +33,7 @@ public sealed class GalleryScene : ISceneDrawer
     Mesh _dome;
     const int PanelSize = 48, PanelSlice = 18;
 
-    public void Load(Renderer renderer)
+    public void Load(DesktopRenderer renderer)
     {
         _panel = MakePanelTexture();
         // a mesh that is not a primitive goes through the plain lit shader
@@ -44,35 +44,35 @@ public sealed class GalleryScene : ISceneDrawer
     void BuildIsland()
     {
         var p = _props;
-        p.Add(new Prop(PrimitiveKind.Plane, new Vector3(0, -0.2f, 0), new Vector3(30, 1, 30), Sea));
-        p.Add(new Prop(PrimitiveKind.Cylinder, new Vector3(0, -0.05f, 0), new Vector3(9.4f, 0.15f, 9.4f), Sand));
-        p.Add(new Prop(PrimitiveKind.Cylinder, new Vector3(0.3f, 0.05f, 0.3f), new Vector3(7.2f, 0.12f, 7.2f), Grass));
+        p.Add(new Prop(PrimitiveMesh.Plane, new Vector3(0, -0.2f, 0), new Vector3(300, 1, 300), Sea));
+        p.Add(new Prop(PrimitiveMesh.Cylinder, new Vector3(0, -0.05f, 0), new Vector3(9.4f, 0.3f, 9.4f), Sand));
+        p.Add(new Prop(PrimitiveMesh.Cylinder, new Vector3(0.3f, 0.05f, 0.3f), new Vector3(7.2f, 0.24f, 7.2f), Grass));
         // a sandy path from the shore to the booth
-        p.Add(new Prop(PrimitiveKind.Plane, new Vector3(0.75f, 0.18f, -1.9f), new Vector3(0.11f, 1, 0.36f), SandDark));
+        p.Add(new Prop(PrimitiveMesh.Plane, new Vector3(0.75f, 0.18f, -1.9f), new Vector3(1.1f, 1, 3.6f), SandDark));
 
         // ticket booth: box with a cone roof, a quad sign on a post
-        p.Add(new Prop(PrimitiveKind.Box, new Vector3(0.6f, 0.8f, 0.8f), new Vector3(1.5f, 1.3f, 1.5f), Cream, new Vector3(0, 45, 0), 1.3f));
-        p.Add(new Prop(PrimitiveKind.Cone, new Vector3(0.6f, 1.95f, 0.8f), new Vector3(2.3f, 1.0f, 2.3f), Coral));
-        p.Add(new Prop(PrimitiveKind.Box, new Vector3(0.6f, 0.55f, -0.0f), new Vector3(0.9f, 0.5f, 0.25f), Sun, new Vector3(0, 45, 0)));
-        p.Add(new Prop(PrimitiveKind.Cylinder, new Vector3(-1.4f, 0.7f, -0.9f), new Vector3(0.08f, 0.55f, 0.08f), Wood));
-        p.Add(new Prop(PrimitiveKind.Quad, new Vector3(-1.4f, 1.45f, -0.9f), new Vector3(0.9f, 0.55f, 1), Sun, new Vector3(0, 45, 0)));
+        p.Add(new Prop(PrimitiveMesh.Box, new Vector3(0.6f, 0.8f, 0.8f), new Vector3(1.5f, 1.3f, 1.5f), Cream, new Vector3(0, 45, 0), 1.3f));
+        p.Add(new Prop(PrimitiveMesh.Cone, new Vector3(0.6f, 1.95f, 0.8f), new Vector3(2.3f, 1.0f, 2.3f), Coral));
+        p.Add(new Prop(PrimitiveMesh.Box, new Vector3(0.6f, 0.55f, -0.0f), new Vector3(0.9f, 0.5f, 0.25f), Sun, new Vector3(0, 45, 0)));
+        p.Add(new Prop(PrimitiveMesh.Cylinder, new Vector3(-1.4f, 0.7f, -0.9f), new Vector3(0.08f, 1.1f, 0.08f), Wood));
+        p.Add(new Prop(PrimitiveMesh.Quad, new Vector3(-1.4f, 1.45f, -0.9f), new Vector3(0.9f, 0.55f, 1), Sun, new Vector3(0, 45, 0)));
 
         // trees: round and pointed
         foreach (var (x, z, round) in new[] { (-2.4f, 1.6f, true), (1.6f, -2.4f, false), (-0.6f, 2.8f, false), (2.6f, 2.2f, true), (-2.9f, -0.6f, false) })
         {
-            p.Add(new Prop(PrimitiveKind.Cylinder, new Vector3(x, 0.55f, z), new Vector3(0.22f, 0.4f, 0.22f), Wood, default, 0.7f));
-            if (round) p.Add(new Prop(PrimitiveKind.Sphere, new Vector3(x, 1.45f, z), new Vector3(1.3f, 1.2f, 1.3f), GrassDark));
-            else p.Add(new Prop(PrimitiveKind.Cone, new Vector3(x, 1.55f, z), new Vector3(1.2f, 1.8f, 1.2f), GrassDark));
+            p.Add(new Prop(PrimitiveMesh.Cylinder, new Vector3(x, 0.55f, z), new Vector3(0.22f, 0.8f, 0.22f), Wood, default, 0.7f));
+            if (round) p.Add(new Prop(PrimitiveMesh.Sphere, new Vector3(x, 1.45f, z), new Vector3(1.3f, 1.2f, 1.3f), GrassDark));
+            else p.Add(new Prop(PrimitiveMesh.Cone, new Vector3(x, 1.55f, z), new Vector3(1.2f, 1.8f, 1.2f), GrassDark));
         }
 
         // a lifebuoy on the sand, a standing ring, a beach ball, a parasol
-        p.Add(new Prop(PrimitiveKind.Torus, new Vector3(-2.0f, 0.13f, -3.6f), new Vector3(1.3f, 1.6f, 1.3f), Coral, default, 0.75f));
-        p.Add(new Prop(PrimitiveKind.Torus, new Vector3(2.9f, 1.55f, 0.9f), new Vector3(2.6f, 2.6f, 2.6f), Lilac, new Vector3(90, 45, 0)));
-        p.Add(new Prop(PrimitiveKind.Cylinder, new Vector3(2.9f, 0.3f, 0.9f), new Vector3(0.5f, 0.15f, 0.5f), Wood, default, 0.6f));
-        p.Add(new Prop(PrimitiveKind.Sphere, new Vector3(0.2f, 0.4f, -4.0f), new Vector3(0.6f, 0.6f, 0.6f), Sun, default, 0.4f));
-        p.Add(new Prop(PrimitiveKind.Cylinder, new Vector3(3.0f, 0.35f, -1.5f), new Vector3(0.45f, 0.2f, 0.45f), Cream, default, 0.5f));
-        p.Add(new Prop(PrimitiveKind.Cylinder, new Vector3(-3.7f, 0.8f, -1.4f), new Vector3(0.06f, 0.8f, 0.06f), Cream));
-        p.Add(new Prop(PrimitiveKind.Cone, new Vector3(-3.7f, 1.7f, -1.4f), new Vector3(1.6f, 0.45f, 1.6f), Mint, default, 0.9f));
+        p.Add(new Prop(PrimitiveMesh.Torus, new Vector3(-2.0f, 0.13f, -3.6f), new Vector3(1.3f, 1.6f, 1.3f), Coral, default, 0.75f));
+        p.Add(new Prop(PrimitiveMesh.Torus, new Vector3(2.9f, 1.55f, 0.9f), new Vector3(2.6f, 2.6f, 2.6f), Lilac, new Vector3(90, 45, 0)));
+        p.Add(new Prop(PrimitiveMesh.Cylinder, new Vector3(2.9f, 0.3f, 0.9f), new Vector3(0.5f, 0.3f, 0.5f), Wood, default, 0.6f));
+        p.Add(new Prop(PrimitiveMesh.Sphere, new Vector3(0.2f, 0.4f, -4.0f), new Vector3(0.6f, 0.6f, 0.6f), Sun, default, 0.4f));
+        p.Add(new Prop(PrimitiveMesh.Cylinder, new Vector3(3.0f, 0.35f, -1.5f), new Vector3(0.45f, 0.4f, 0.45f), Cream, default, 0.5f));
+        p.Add(new Prop(PrimitiveMesh.Cylinder, new Vector3(-3.7f, 0.8f, -1.4f), new Vector3(0.06f, 1.6f, 0.06f), Cream));
+        p.Add(new Prop(PrimitiveMesh.Cone, new Vector3(-3.7f, 1.7f, -1.4f), new Vector3(1.6f, 0.45f, 1.6f), Mint, default, 0.9f));
 
         // visitors: capsule body, sphere head, cylinder legs
         var shirts = new[] { Coral, ButtonBlueBottom, Sun, Lilac, Mint, Peach };
@@ -81,10 +81,10 @@ public sealed class GalleryScene : ISceneDrawer
         {
             var (x, z) = spots[i];
             var c = shirts[i % shirts.Length];
-            p.Add(new Prop(PrimitiveKind.Capsule, new Vector3(x, 0.78f, z), new Vector3(0.34f, 0.24f, 0.3f), c, default, 0.32f));
-            p.Add(new Prop(PrimitiveKind.Sphere, new Vector3(x, 1.2f, z), new Vector3(0.3f, 0.3f, 0.3f), Peach));
-            p.Add(new Prop(PrimitiveKind.Cylinder, new Vector3(x - 0.08f, 0.36f, z), new Vector3(0.1f, 0.17f, 0.1f), Ink));
-            p.Add(new Prop(PrimitiveKind.Cylinder, new Vector3(x + 0.08f, 0.36f, z), new Vector3(0.1f, 0.17f, 0.1f), Ink));
+            p.Add(new Prop(PrimitiveMesh.Capsule, new Vector3(x, 0.78f, z), new Vector3(0.68f, 0.48f, 0.6f), c, default, 0.32f));
+            p.Add(new Prop(PrimitiveMesh.Sphere, new Vector3(x, 1.2f, z), new Vector3(0.3f, 0.3f, 0.3f), Peach));
+            p.Add(new Prop(PrimitiveMesh.Cylinder, new Vector3(x - 0.08f, 0.36f, z), new Vector3(0.1f, 0.34f, 0.1f), Ink));
+            p.Add(new Prop(PrimitiveMesh.Cylinder, new Vector3(x + 0.08f, 0.36f, z), new Vector3(0.1f, 0.34f, 0.1f), Ink));
         }
     }
 
@@ -106,7 +106,7 @@ public sealed class GalleryScene : ISceneDrawer
         return MathF.Sqrt(MathF.Max(qx, 0) * MathF.Max(qx, 0) + MathF.Max(qy, 0) * MathF.Max(qy, 0)) + MathF.Min(MathF.Max(qx, qy), 0) - radius;
     }
 
-    public void Draw(Renderer r)
+    public void Draw(DesktopRenderer r)
     {
         float w = r.Width, h = r.Height;
         float t = GameTime.Time;
@@ -121,7 +121,7 @@ public sealed class GalleryScene : ISceneDrawer
         DrawUi(r, w, h, t);
     }
 
-    void DrawWorld(Renderer r, float w, float h, float t)
+    void DrawWorld(DesktopRenderer r, float w, float h, float t)
     {
         // an isometric-like view from the south-west, the island centred in the upper half
         var rotation = Quat.Euler(32, 45, 0);
@@ -137,7 +137,7 @@ public sealed class GalleryScene : ISceneDrawer
         foreach (var p in _props)
         {
             var euler = p.Euler;
-            if (p.Kind == PrimitiveKind.Torus && p.Euler.X == 90) euler.Y += t * 40f;
+            if (p.Kind == PrimitiveMesh.Torus && p.Euler.X == 90) euler.Y += t * 40f;
             var world = Matrix4x4.CreateScale(p.Scale) * Matrix4x4.CreateFromQuaternion(Quat.Euler(euler)) * Matrix4x4.CreateTranslation(p.Position);
             r.Batch.Add(p.Kind, world, p.Color);
             if (p.Shadow > 0) r.Billboards.AddGroundShadow(new Vector3(p.Position.X, GroundHeight(p.Position), p.Position.Z), p.Shadow, 0.32f);
@@ -160,7 +160,7 @@ public sealed class GalleryScene : ISceneDrawer
     static float GroundHeight(Vector3 p) =>
         new Vector2(p.X - 0.3f, p.Z - 0.3f).Length() < 3.6f ? 0.17f : 0.10f;
 
-    void DrawUi(Renderer r, float w, float h, float t)
+    void DrawUi(DesktopRenderer r, float w, float h, float t)
     {
         var p = r.Painter;
         float s = MathF.Min(w / DesignWidth, h / DesignHeight);
@@ -172,15 +172,15 @@ public sealed class GalleryScene : ISceneDrawer
         // top bar: money and level pills
         Pill(r, D(16, 18, 200, 56), s, icons.Text("monetization_on"), "12 450", Sun);
         Pill(r, D(324, 18, 200, 56), s, icons.Text("star"), "Level 7", Coral);
-        p.OutlinedText(FontLibrary.ExtraBold, 40 * s, "Calverin", D(0, 86, DesignWidth, 56), Color.White, Ink.WithAlpha(0.85f), 2.5f * s);
+        p.OutlinedText(FontCatalog.ExtraBold, 40 * s, "Calverin", D(0, 86, DesignWidth, 56), Color.White, Ink.WithAlpha(0.85f), 2.5f * s);
 
         // the nine-slice panel
         var panel = D(20, 548, 500, 392);
         p.Shadow(panel, 14 * s, Shadow, new Vector2(0, 6 * s));
         p.NineSlice(_panel, new Rectangle(0, 0, PanelSize, PanelSize), PanelSlice, PanelSlice, PanelSlice, PanelSlice, panel, Color.White, s);
 
-        p.Text(FontLibrary.ExtraBold, 32 * s, "Привет, парк!", D(20, 568, 500, 44), Ink, TextAlign.Center);
-        p.Text(FontLibrary.Regular, 22 * s, "Ça va? Ärger Ñandú Łódź", D(20, 612, 500, 32), InkSoft, TextAlign.Center);
+        p.Text(FontCatalog.ExtraBold, 32 * s, "Привет, парк!", D(20, 568, 500, 44), Ink, TextAlign.Center);
+        p.Text(FontCatalog.Regular, 22 * s, "Ça va? Ärger Ñandú Łódź", D(20, 612, 500, 32), InkSoft, TextAlign.Center);
 
         // progress bar with a label
         var track = D(48, 660, 360, 30);
@@ -188,14 +188,14 @@ public sealed class GalleryScene : ISceneDrawer
         float fill = 0.72f;
         p.RoundedGradientV(new Rect(track.X, track.Y, track.Width * fill, track.Height), 15 * s, ButtonGreenTop, ButtonGreenBottom);
         p.RoundedRect(new Rect(track.X + 8 * s, track.Y + 5 * s, track.Width * fill - 16 * s, 7 * s), 3.5f * s, Color.White.WithAlpha(0.35f));
-        p.Text(FontLibrary.Bold, 18 * s, "72%", track, Color.White, TextAlign.Center, TextAlign.Center);
+        p.Text(FontCatalog.Bold, 18 * s, "72%", track, Color.White, TextAlign.Center, TextAlign.Center);
 
         // ring progress
         var ringCentre = P(456, 675);
         p.Circle(ringCentre, 30 * s, Color.White);
         p.Ring(ringCentre, 21 * s, 28 * s, 0, 360, Track);
         p.Ring(ringCentre, 21 * s, 28 * s, -90, 360 * (0.35f + 0.3f * (MathF.Sin(t * 1.5f) * 0.5f + 0.5f)), ButtonBlueBottom);
-        p.Text(FontLibrary.Icons, 24 * s, icons.Text("timer"), new Rect(ringCentre.X - 20 * s, ringCentre.Y - 20 * s, 40 * s, 40 * s), Ink, TextAlign.Center, TextAlign.Center);
+        p.Text(FontCatalog.Icons, 24 * s, icons.Text("timer"), new Rect(ringCentre.X - 20 * s, ringCentre.Y - 20 * s, 40 * s, 40 * s), Ink, TextAlign.Center, TextAlign.Center);
 
         // buttons
         Button(r, D(48, 712, 210, 62), s, icons.Text("upgrade") + " Upgrade", ButtonGreenTop, ButtonGreenBottom);
@@ -210,7 +210,7 @@ public sealed class GalleryScene : ISceneDrawer
             p.Circle(c + new Vector2(0, 2.5f * s), 23 * s, Shadow.WithAlpha(0.18f));
             p.Circle(c, 23 * s, Color.White);
             p.Circle(c, 19.5f * s, tints[i].WithAlpha(0.22f));
-            p.Text(FontLibrary.Icons, 26 * s, icons.Text(names[i]), new Rect(c.X - 20 * s, c.Y - 20 * s, 40 * s, 40 * s), tints[i] == Sun ? Color.Hex("#E09A00") : tints[i], TextAlign.Center, TextAlign.Center);
+            p.Text(FontCatalog.Icons, 26 * s, icons.Text(names[i]), new Rect(c.X - 20 * s, c.Y - 20 * s, 40 * s, 40 * s), tints[i] == Sun ? Color.Hex("#E09A00") : tints[i], TextAlign.Center, TextAlign.Center);
         }
 
         // a masked ticker: the text scrolls under a rounded window and is cut at its edges
@@ -219,14 +219,14 @@ public sealed class GalleryScene : ISceneDrawer
         p.RoundedOutline(ticker, 14 * s, 2 * s, Color.Hex("#F3C98B"));
         p.PushClip(new Rect(ticker.X + 10 * s, ticker.Y, ticker.Width - 20 * s, ticker.Height));
         const string news = "Новые аттракционы открыты  •  Bus arrives in 2 min  •  Eis für alle!  •  ";
-        float newsWidth = r.Measurer.MeasureText(FontLibrary.Bold, 20 * s, news).X;
+        float newsWidth = r.Measurer.MeasureText(FontCatalog.Bold, 20 * s, news).X;
         float scroll = (t * 40f * s) % MathF.Max(newsWidth, 1f);
         for (int k = 0; k < 3; k++)
-            p.Text(FontLibrary.Bold, 20 * s, news, new Rect(ticker.X + 14 * s - scroll + k * newsWidth, ticker.Y, newsWidth, ticker.Height), Ink, TextAlign.Start, TextAlign.Center);
+            p.Text(FontCatalog.Bold, 20 * s, news, new Rect(ticker.X + 14 * s - scroll + k * newsWidth, ticker.Y, newsWidth, ticker.Height), Ink, TextAlign.Start, TextAlign.Center);
         p.PopClip();
     }
 
-    static void Pill(Renderer r, Rect box, float s, string icon, string label, Color accent)
+    static void Pill(DesktopRenderer r, Rect box, float s, string icon, string label, Color accent)
     {
         var p = r.Painter;
         p.Shadow(box, 8 * s, Shadow, new Vector2(0, 3 * s));
@@ -234,18 +234,18 @@ public sealed class GalleryScene : ISceneDrawer
         p.RoundedOutline(box, box.Height * 0.5f, 2.5f * s, accent);
         var c = new Vector2(box.X + box.Height * 0.5f, box.Y + box.Height * 0.5f);
         p.Circle(c, box.Height * 0.5f - 6 * s, accent);
-        p.Text(FontLibrary.Icons, 26 * s, icon, new Rect(c.X - 20 * s, c.Y - 20 * s, 40 * s, 40 * s), Color.White, TextAlign.Center, TextAlign.Center);
-        p.Text(FontLibrary.ExtraBold, 24 * s, label, new Rect(box.X + box.Height, box.Y, box.Width - box.Height - 12 * s, box.Height), Ink, TextAlign.Center, TextAlign.Center);
+        p.Text(FontCatalog.Icons, 26 * s, icon, new Rect(c.X - 20 * s, c.Y - 20 * s, 40 * s, 40 * s), Color.White, TextAlign.Center, TextAlign.Center);
+        p.Text(FontCatalog.ExtraBold, 24 * s, label, new Rect(box.X + box.Height, box.Y, box.Width - box.Height - 12 * s, box.Height), Ink, TextAlign.Center, TextAlign.Center);
     }
 
-    static void Button(Renderer r, Rect box, float s, string label, Color top, Color bottom)
+    static void Button(DesktopRenderer r, Rect box, float s, string label, Color top, Color bottom)
     {
         var p = r.Painter;
         float radius = 18 * s;
         p.RoundedRect(new Rect(box.X, box.Y + 5 * s, box.Width, box.Height), radius, Color.Lerp(bottom, Ink, 0.35f));
         p.RoundedGradientV(box, radius, top, bottom);
         p.RoundedRect(new Rect(box.X + 10 * s, box.Y + 6 * s, box.Width - 20 * s, box.Height * 0.32f), radius * 0.5f, Color.White.WithAlpha(0.25f));
-        p.OutlinedText(FontLibrary.ExtraBold, 24 * s, label, box, Color.White, Color.Lerp(bottom, Ink, 0.4f), 1.6f * s);
+        p.OutlinedText(FontCatalog.ExtraBold, 24 * s, label, box, Color.White, Color.Lerp(bottom, Ink, 0.4f), 1.6f * s);
     }
 
     public void Dispose()

@@ -7,7 +7,7 @@ namespace Calverin.Desktop.Rendering;
 public interface ISceneDrawer : IDisposable
 {
     /// <summary>Called once when the window and the renderer exist.</summary>
-    void Load(Renderer renderer);
+    void Load(DesktopRenderer renderer);
 
-    void Draw(Renderer renderer);
+    void Draw(DesktopRenderer renderer);
 }

@@ -31,11 +31,11 @@ public sealed unsafe class MeshBatcher : IDisposable
         public Instance[] Upload = new Instance[80];
     }
 
-    readonly PrimitiveMeshes _meshes;
+    readonly PrimitiveMeshSet _meshes;
     readonly LitShader _shader;
-    readonly Batch[] _batches = new Batch[PrimitiveMeshes.KindCount * 2];
+    readonly Batch[] _batches = new Batch[PrimitiveMeshSet.KindCount * 2];
 
-    public MeshBatcher(PrimitiveMeshes meshes, LitShader shader)
+    public MeshBatcher(PrimitiveMeshSet meshes, LitShader shader)
     {
         _meshes = meshes;
         _shader = shader;
@@ -48,7 +48,7 @@ public sealed unsafe class MeshBatcher : IDisposable
     public int LastCulled { get; private set; }
 
     /// <summary>Bounding-sphere radius of each primitive around its origin.</summary>
-    static readonly float[] LocalRadius = { 0.867f, 1.118f, 0.5f, 0.708f, 1f, 7.072f, 0.5f, 0.708f };
+    static readonly float[] LocalRadius = { 0.867f, 0.708f, 0.5f, 0.708f, 0.5f, 0.708f, 0.5f, 0.708f };
 
     bool _cull;
     CameraView _view;
@@ -62,8 +62,10 @@ public sealed unsafe class MeshBatcher : IDisposable
     public int Culled { get; private set; }
 
     /// <summary>Queues a primitive with an engine world matrix (row-vector, as <c>Transform.LocalToWorld</c>).</summary>
-    public void Add(PrimitiveKind kind, in Matrix4x4 engineWorld, Color color, bool coarse = false)
+    public void Add(PrimitiveMesh kind, in Matrix4x4 engineWorld, Color color, bool coarse = false)
     {
+        // mesh assets are not batched: they go through DesktopRenderer.DrawMesh
+        if ((uint)kind >= PrimitiveMeshSet.KindCount) return;
         var gl = GlSpace.ToGl(engineWorld);
         if (_cull)
         {
@@ -148,7 +150,7 @@ public sealed unsafe class MeshBatcher : IDisposable
         var b = _batches[batchIndex];
         int count = translucent ? b.TranslucentCount : b.OpaqueCount;
         if (count == 0) return;
-        ref readonly var mesh = ref _meshes.Get((PrimitiveKind)(batchIndex / 2), batchIndex % 2 == 1);
+        ref readonly var mesh = ref _meshes.Get((PrimitiveMesh)(batchIndex / 2), batchIndex % 2 == 1);
         int baseOffset = translucent ? b.OpaqueCount * Stride : 0;
 
         Rlgl.EnableVertexArray(mesh.VaoId);

@@ -7,11 +7,11 @@ namespace Calverin.Desktop.Text;
 /// Sizes are em sizes in pixels; lines break at '\n' only (wrapping is the layout's job). Works without a window.</summary>
 public sealed class TextMeasurer
 {
-    readonly FontLibrary _fonts;
+    readonly FontCatalog _fonts;
 
-    public TextMeasurer(FontLibrary fonts) => _fonts = fonts;
+    public TextMeasurer(FontCatalog fonts) => _fonts = fonts;
 
-    public FontLibrary Fonts => _fonts;
+    public FontCatalog Fonts => _fonts;
 
     /// <summary>Width of the widest line and the height of all lines.</summary>
     public Vector2 MeasureText(string? font, float size, string? text) => Measure(_fonts.Get(font), size, text.AsSpan());

@@ -9,13 +9,13 @@ namespace Calverin.Desktop.Text;
 /// Positions are window pixels with the origin top-left, y down; a position is the top-left of the first line.</summary>
 public sealed class TextPainter
 {
-    readonly FontLibrary _fonts;
+    readonly FontCatalog _fonts;
     readonly TextMeasurer _measurer;
 
     /// <summary>Called with each atlas before its glyphs are drawn (the 2D painter points its shapes at it).</summary>
     public Action<FontAtlas>? AtlasUsed;
 
-    public TextPainter(FontLibrary fonts, TextMeasurer measurer)
+    public TextPainter(FontCatalog fonts, TextMeasurer measurer)
     {
         _fonts = fonts;
         _measurer = measurer;

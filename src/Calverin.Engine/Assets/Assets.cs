@@ -35,20 +35,22 @@ public static partial class Assets
     /// Paths that climb out of the resource root are refused.</summary>
     public static string? ResolveFile(string path, IReadOnlyList<string> extensions)
     {
-        var root = Path.GetFullPath(Root);
+        var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(Root)) + Path.DirectorySeparatorChar;
         var rel = path.Replace('\\', '/').TrimStart('/');
         foreach (var ext in extensions)
         {
             var full = Path.GetFullPath(Path.Combine(root, rel + ext));
+            // a sibling folder sharing the root's name as a prefix is outside too
             if (!full.StartsWith(root, StringComparison.Ordinal)) return null;
             if (File.Exists(full)) return full;
         }
         return null;
     }
 
-    /// <summary>Forgets cached texts (tests that rewrite fixture files).</summary>
+    /// <summary>Forgets cached texts and prefab templates (tests that rewrite fixture files).</summary>
     public static void ClearCache()
     {
         lock (TextCache) TextCache.Clear();
+        ClearPrefabCache();
     }
 }

@@ -39,17 +39,28 @@ public abstract class Behaviour : Component
 
     public bool IsActiveAndEnabled => _enabledActive && !_destroyed;
 
-    protected internal virtual void OnCreated() { }
-    protected internal virtual void OnEnabled() { }
-    protected internal virtual void OnStarted() { }
-    protected internal virtual void OnFrame() { }
-    protected internal virtual void OnAfterFrame() { }
-    protected internal virtual void OnFixedStep() { }
-    protected internal virtual void OnDisabled() { }
-    protected internal virtual void OnDestroyed() { }
-    protected internal virtual void OnApplicationPause(bool paused) { }
-    protected internal virtual void OnApplicationFocus(bool focused) { }
-    protected internal virtual void OnApplicationQuit() { }
+    protected virtual void OnCreated() { }
+    internal void InvokeOnCreated() => OnCreated();
+    protected virtual void OnEnabled() { }
+    internal void InvokeOnEnabled() => OnEnabled();
+    protected virtual void OnStarted() { }
+    internal void InvokeOnStarted() => OnStarted();
+    protected virtual void OnFrame() { }
+    internal void InvokeOnFrame() => OnFrame();
+    protected virtual void OnAfterFrame() { }
+    internal void InvokeOnAfterFrame() => OnAfterFrame();
+    protected virtual void OnFixedStep() { }
+    internal void InvokeOnFixedStep() => OnFixedStep();
+    protected virtual void OnDisabled() { }
+    internal void InvokeOnDisabled() => OnDisabled();
+    protected virtual void OnDestroyed() { }
+    internal void InvokeOnDestroyed() => OnDestroyed();
+    protected virtual void OnApplicationPause(bool paused) { }
+    internal void InvokeOnApplicationPause(bool paused) => OnApplicationPause(paused);
+    protected virtual void OnApplicationFocus(bool focused) { }
+    internal void InvokeOnApplicationFocus(bool focused) => OnApplicationFocus(focused);
+    protected virtual void OnApplicationQuit() { }
+    internal void InvokeOnApplicationQuit() => OnApplicationQuit();
 
     /// <summary>Starts a routine owned by this behaviour. Its body runs at once up to its first yield.
     /// The routine stops when this object becomes inactive or is destroyed.</summary>

@@ -177,7 +177,7 @@ public static class World
     static void Create(Behaviour b)
     {
         b._created = true;
-        try { b.OnCreated(); }
+        try { b.InvokeOnCreated(); }
         catch (Exception e) { Log.Exception(e); }
     }
 
@@ -191,7 +191,7 @@ public static class World
         if ((h & HookSet.FixedStep) != 0) FixedList.Add(b);
         if ((h & HookSet.Application) != 0) ApplicationList.Add(b);
         if (!b._started) _pendingStart.Add(b);
-        try { b.OnEnabled(); }
+        try { b.InvokeOnEnabled(); }
         catch (Exception e) { Log.Exception(e); }
     }
 
@@ -204,7 +204,7 @@ public static class World
         if ((h & HookSet.AfterFrame) != 0) AfterFrameList.Remove(b);
         if ((h & HookSet.FixedStep) != 0) FixedList.Remove(b);
         if ((h & HookSet.Application) != 0) ApplicationList.Remove(b);
-        try { b.OnDisabled(); }
+        try { b.InvokeOnDisabled(); }
         catch (Exception e) { Log.Exception(e); }
     }
 
@@ -325,7 +325,7 @@ public static class World
         {
             if (b._created)
             {
-                try { b.OnDestroyed(); }
+                try { b.InvokeOnDestroyed(); }
                 catch (Exception e) { Log.Exception(e); }
             }
             if (b._routineCount > 0) Routines.StopAll(b);
@@ -361,7 +361,7 @@ public static class World
             {
                 if (b._started || b._destroyed || !b._enabledActive) continue;
                 b._started = true;
-                try { b.OnStarted(); }
+                try { b.InvokeOnStarted(); }
                 catch (Exception e) { Log.Exception(e); }
             }
         }
@@ -386,9 +386,9 @@ public static class World
                 {
                     switch (kind)
                     {
-                        case 0: b.OnFrame(); break;
-                        case 1: b.OnAfterFrame(); break;
-                        default: b.OnFixedStep(); break;
+                        case 0: b.InvokeOnFrame(); break;
+                        case 1: b.InvokeOnAfterFrame(); break;
+                        default: b.InvokeOnFixedStep(); break;
                     }
                 }
                 catch (Exception e) { Log.Exception(e); }
@@ -411,9 +411,9 @@ public static class World
                 {
                     switch (kind)
                     {
-                        case 0: b.OnApplicationPause(value); break;
-                        case 1: b.OnApplicationFocus(value); break;
-                        default: b.OnApplicationQuit(); break;
+                        case 0: b.InvokeOnApplicationPause(value); break;
+                        case 1: b.InvokeOnApplicationFocus(value); break;
+                        default: b.InvokeOnApplicationQuit(); break;
                     }
                 }
                 catch (Exception e) { Log.Exception(e); }

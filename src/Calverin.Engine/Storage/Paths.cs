@@ -35,21 +35,27 @@ public static class Paths
     static string DefaultPersistentFolder()
     {
         if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
-        {
-            var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-            if (string.IsNullOrEmpty(xdg) || !Path.IsPathRooted(xdg))
-                xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-            return Path.Combine(xdg, "Calverin");
-        }
+            return XdgDataFolder(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
         return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Calverin");
     }
 
-    /// <summary>Writes a file so that a crash leaves either the old or the new content, never a torn one.</summary>
+    /// <summary>The XDG rule: $XDG_DATA_HOME when set to an absolute path (a relative one is invalid and ignored),
+    /// else ~/.local/share.</summary>
+    internal static string XdgDataFolder(string? xdgDataHome, string home)
+    {
+        var root = string.IsNullOrEmpty(xdgDataHome) || !Path.IsPathRooted(xdgDataHome)
+            ? Path.Combine(home, ".local", "share")
+            : xdgDataHome;
+        return Path.Combine(root, "Calverin");
+    }
+
+    /// <summary>Writes a file so that a crash leaves either the old or the new content, never a torn one:
+    /// the text goes to a temporary file beside it, which is flushed to disk and then renamed over the old file.</summary>
     public static void WriteAllTextAtomic(string path, string text)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(dir);
-        var tmp = path + ".tmp";
+        path = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var tmp = TemporaryPathFor(path);
         using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
         using (var w = new StreamWriter(fs, new System.Text.UTF8Encoding(false)))
         {
@@ -57,6 +63,12 @@ public static class Paths
             w.Flush();
             fs.Flush(true);
         }
+        BeforeCommit?.Invoke(tmp);
         File.Move(tmp, path, overwrite: true);
     }
+
+    internal static string TemporaryPathFor(string path) => path + ".tmp";
+
+    /// <summary>Runs between the flushed temporary file and the rename; tests throw from it to simulate a crash there.</summary>
+    internal static Action<string>? BeforeCommit;
 }

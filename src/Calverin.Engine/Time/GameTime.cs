@@ -11,7 +11,6 @@ public static class GameTime
 
     static float _timeScale = 1f;
     static readonly Stopwatch Clock = Stopwatch.StartNew();
-    static double _realOffset;
 
     /// <summary>Scaled seconds of this frame (or the fixed step inside fixed steps).</summary>
     public static float DeltaTime { get; internal set; }
@@ -39,7 +38,7 @@ public static class GameTime
     }
 
     /// <summary>Real seconds since start-up, read live. Tests replace <see cref="RealtimeSource"/>.</summary>
-    public static float RealtimeSinceStartup => (float)(RealtimeSource?.Invoke() ?? Clock.Elapsed.TotalSeconds + _realOffset);
+    public static float RealtimeSinceStartup => (float)(RealtimeSource?.Invoke() ?? Clock.Elapsed.TotalSeconds);
 
     public static Func<double>? RealtimeSource { get; set; }
 

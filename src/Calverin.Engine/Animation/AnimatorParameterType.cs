@@ -1,0 +1,3 @@
+namespace Calverin.Engine;
+
+public enum AnimatorParameterType { Float, Int, Bool, Trigger }

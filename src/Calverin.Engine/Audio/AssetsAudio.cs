@@ -1,0 +1,42 @@
+namespace Calverin.Engine;
+
+public static partial class Assets
+{
+    static readonly string[] ClipExtensions = { ".wav", ".json", "" };
+    static readonly Dictionary<string, AudioClip?> ClipCache = new();
+
+    /// <summary>A sound by resource path without extension (for example "Audio/click"): a WAV file, or else a JSON
+    /// recipe rendered by <see cref="AudioClip.Synthesize(AudioRecipe, string)"/>. Cached, also when missing; null with an
+    /// error logged when the file is missing or broken.</summary>
+    public static AudioClip? LoadClip(string path)
+    {
+        if (string.IsNullOrEmpty(path)) return null;
+        lock (ClipCache)
+        {
+            if (ClipCache.TryGetValue(path, out var cached)) return cached;
+        }
+        AudioClip? clip = null;
+        var full = ResolveFile(path, ClipExtensions);
+        var name = Path.GetFileNameWithoutExtension(path.Replace('\\', '/'));
+        if (full == null) Log.Error($"Sound {path} not found");
+        else
+        {
+            try
+            {
+                clip = full.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)
+                    ? AudioClip.FromWav(File.ReadAllBytes(full), name)
+                    : AudioClip.Synthesize(File.ReadAllText(full), name);
+            }
+            catch (IOException e) { Log.Error($"Cannot read sound {path}: {e.Message}"); }
+            catch (UnauthorizedAccessException e) { Log.Error($"Cannot read sound {path}: {e.Message}"); }
+        }
+        lock (ClipCache) ClipCache[path] = clip;
+        return clip;
+    }
+
+    /// <summary>Forgets cached clips (tests that rewrite fixture files).</summary>
+    public static void ClearClipCache()
+    {
+        lock (ClipCache) ClipCache.Clear();
+    }
+}

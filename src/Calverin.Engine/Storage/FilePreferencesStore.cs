@@ -1,0 +1,223 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace Calverin.Engine;
+
+/// <summary>Preferences in one JSON file mapping each key to {"type": "int"|"float"|"string", "value": ...}.
+/// Changes are written by <see cref="Save"/> (the game calls it where it matters, the host at quit), always through a
+/// temporary file and a rename, so a crash leaves the previous file whole. A file that cannot be read is moved aside
+/// as "&lt;name&gt;.corrupt-&lt;time&gt;" and the store starts with whatever entries could be read.</summary>
+public sealed class FilePreferencesStore : MemoryPreferencesStore
+{
+    // a file that could not be kept aside is never overwritten
+    bool _writeBlocked;
+    bool _reportedBlocked;
+
+    public string FilePath { get; }
+
+    /// <summary>The backup made of an unreadable file at load, if any.</summary>
+    public string? BackupPath { get; private set; }
+
+    public FilePreferencesStore(string path)
+    {
+        FilePath = Path.GetFullPath(path);
+        Load();
+    }
+
+    void Load()
+    {
+        string? text = null;
+        string source = FilePath;
+        bool recovered = false;
+        try
+        {
+            if (File.Exists(FilePath)) text = File.ReadAllText(FilePath, Encoding.UTF8);
+            else
+            {
+                // the very first write may have stopped before its rename: a complete temporary file is the newest data
+                var tmp = Paths.TemporaryPathFor(FilePath);
+                if (!File.Exists(tmp)) return;
+                var tmpText = File.ReadAllText(tmp, Encoding.UTF8);
+                if (Parse(tmpText, new List<string>()).ok)
+                {
+                    text = tmpText;
+                    source = tmp;
+                    recovered = true;
+                }
+                else return;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Cannot read the preferences file {FilePath}: {e.Message}");
+            KeepAside();
+            return;
+        }
+
+        var problems = new List<string>();
+        var (ok, entries) = Parse(text!, problems);
+        lock (Sync)
+        {
+            foreach (var kv in entries) Entries[kv.Key] = kv.Value;
+        }
+        if (recovered)
+        {
+            Log.Warning($"Preferences recovered from an unfinished write: {source}");
+            MarkDirty(true);
+        }
+        if (!ok || problems.Count > 0)
+        {
+            Log.Error($"The preferences file {FilePath} is unreadable ({string.Join("; ", problems)}); kept {entries.Count} readable entries");
+            KeepAside();
+            MarkDirty(true);
+        }
+    }
+
+    static (bool ok, Dictionary<string, PreferenceValue> entries) Parse(string text, List<string> problems)
+    {
+        var entries = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(text); }
+        catch (JsonException e)
+        {
+            problems.Add(e.Message);
+            return (false, entries);
+        }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                problems.Add("the top level is not an object");
+                return (false, entries);
+            }
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                if (TryReadEntry(p.Value, out var v)) entries[p.Name] = v;
+                else problems.Add($"bad entry \"{p.Name}\"");
+            }
+        }
+        return (true, entries);
+    }
+
+    static bool TryReadEntry(JsonElement e, out PreferenceValue value)
+    {
+        value = default;
+        if (e.ValueKind != JsonValueKind.Object
+            || !e.TryGetProperty("type", out var type) || type.ValueKind != JsonValueKind.String
+            || !e.TryGetProperty("value", out var v)) return false;
+        switch (type.GetString())
+        {
+            case "int":
+                if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var i)) return false;
+                value = PreferenceValue.Of(i);
+                return true;
+            case "float":
+                if (v.ValueKind == JsonValueKind.Number) { value = PreferenceValue.Of(v.GetSingle()); return true; }
+                // non-finite values are written as text, which JSON numbers cannot hold
+                if (v.ValueKind == JsonValueKind.String && float.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var f))
+                {
+                    value = PreferenceValue.Of(f);
+                    return true;
+                }
+                return false;
+            case "string":
+                if (v.ValueKind != JsonValueKind.String) return false;
+                value = PreferenceValue.Of(v.GetString());
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    void KeepAside()
+    {
+        if (!File.Exists(FilePath)) return;
+        var backup = $"{FilePath}.corrupt-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+        for (int n = 2; File.Exists(backup); n++) backup = $"{FilePath}.corrupt-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{n}";
+        try
+        {
+            File.Move(FilePath, backup);
+            BackupPath = backup;
+            Log.Error($"The unreadable preferences file was kept as {backup}");
+        }
+        catch (Exception moveError)
+        {
+            try
+            {
+                File.Copy(FilePath, backup);
+                BackupPath = backup;
+                Log.Error($"The unreadable preferences file was copied to {backup}");
+            }
+            catch (Exception copyError)
+            {
+                _writeBlocked = true;
+                Log.Error($"Cannot keep the unreadable preferences file {FilePath} aside ({moveError.Message}; {copyError.Message}); it will not be overwritten");
+            }
+        }
+    }
+
+    public override void Save()
+    {
+        string text;
+        long version;
+        lock (Sync)
+        {
+            if (!IsDirty) return;
+            if (_writeBlocked)
+            {
+                if (!_reportedBlocked) Log.Error($"Preferences are not written: {FilePath} could not be kept aside");
+                _reportedBlocked = true;
+                return;
+            }
+            text = Serialize();
+            version = Version;
+        }
+        try
+        {
+            Paths.WriteAllTextAtomic(FilePath, text);
+            lock (Sync)
+            {
+                // a change made while writing stays pending
+                if (Version == version) MarkDirty(false);
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Cannot write the preferences file {FilePath}: {e.Message}");
+        }
+    }
+
+    string Serialize()
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        {
+            w.WriteStartObject();
+            foreach (var kv in Entries.OrderBy(k => k.Key, StringComparer.Ordinal))
+            {
+                w.WriteStartObject(kv.Key);
+                var v = kv.Value;
+                switch (v.Type)
+                {
+                    case PreferenceType.Int:
+                        w.WriteString("type", "int");
+                        w.WriteNumber("value", v.Int);
+                        break;
+                    case PreferenceType.Float:
+                        w.WriteString("type", "float");
+                        if (float.IsFinite(v.Float)) w.WriteNumber("value", v.Float);
+                        else w.WriteString("value", v.Float.ToString(CultureInfo.InvariantCulture));
+                        break;
+                    default:
+                        w.WriteString("type", "string");
+                        w.WriteString("value", v.String);
+                        break;
+                }
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(ms.ToArray());
+    }
+}

@@ -1,0 +1,3 @@
+namespace Calverin.Engine;
+
+public enum SelectionTransition { None, ColorTint, SpriteSwap }

@@ -1,0 +1,3 @@
+namespace Calverin.Engine;
+
+public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }

@@ -1,0 +1,14 @@
+namespace Calverin.Platform;
+
+public enum BackendOperation
+{
+    LoginWithDevice,
+    LoginWithPlatformAccount,
+    GetInventory,
+    ConsumeItem,
+    GetUserData,
+    UpdateUserData,
+    AddCurrency,
+    SubtractCurrency,
+    PurchaseItem,
+}

@@ -1,0 +1,8 @@
+namespace Calverin.Platform;
+
+public sealed class CatalogueItem
+{
+    public string ItemId = "";
+    public string Currency = "";
+    public int Price;
+}

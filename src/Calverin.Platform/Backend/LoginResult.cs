@@ -1,0 +1,7 @@
+namespace Calverin.Platform;
+
+public sealed class LoginResult
+{
+    public string PlayerId = "";
+    public bool NewlyCreated;
+}

@@ -1,0 +1,6 @@
+namespace Calverin.Platform;
+
+public sealed class PurchaseResult
+{
+    public List<ItemInstance> Items = new();
+}

@@ -1,0 +1,78 @@
+using Calverin.Engine;
+using Calverin.Platform.Fakes;
+
+namespace Calverin.Platform.Tests;
+
+public class ServicesTests : PlatformTest
+{
+    [Fact]
+    public void The_locals_are_the_defaults_and_a_new_host_restores_them()
+    {
+        Assert.IsType<LocalBackend>(Services.Backend);
+        Assert.IsType<LocalEventAnalytics>(Services.Analytics);
+        Assert.IsType<LocalAdMediation>(Services.Ads);
+        Assert.IsType<LocalNativeDialog>(Services.Dialog);
+
+        var fakes = Services.InstallFakes();
+        Assert.Same(fakes.Backend, Services.Backend);
+        Assert.Same(fakes.Device, Services.Device);
+        Services.Backend.LoginWithDevice("T", "d", true, null, null);
+        Assert.Equal(1, Dispatcher.PendingCount);
+
+        new HeadlessHost();
+        Assert.IsType<LocalBackend>(Services.Backend);
+        Assert.IsType<LocalDeviceInfo>(Services.Device);
+        Assert.Equal(0, Dispatcher.PendingCount);
+    }
+
+    [Fact]
+    public void Answers_are_pumped_by_the_frame_loop()
+    {
+        Services.InstallFakes();
+        bool answered = false;
+        Services.Backend.LoginWithDevice("T", "d", true, _ => answered = true, null);
+        Host.RunFrames(1);
+        Assert.True(answered);
+    }
+
+    [Fact]
+    public void Settings_come_from_services_json_and_bad_values_fall_back_with_an_error()
+    {
+        File.WriteAllText(Path.Combine(Folder, "services.json"), """
+            {
+              // hand-edited
+              "LatencyMs": 40,
+              "signInMode": "never",
+              "ads": "FailToShow",
+              "termsUrl": "http://example.com/plain",
+              "supportAddress": "help@example.org",
+            }
+            """);
+        var s = Services.Settings;
+        Assert.Equal(40, s.LatencyMs);
+        Assert.Equal(SignInMode.Never, s.SignInMode);
+        Assert.Equal(AdsAvailability.FailToShow, s.Ads);
+        Assert.Equal(ServiceSettings.Defaults.TermsUrl, s.TermsUrl);
+        Assert.Equal("help@example.org", s.SupportAddress);
+        Assert.Contains(Errors, e => e.Contains("TermsUrl"));
+        Assert.Equal(0.04, ((LocalBackend)Services.Backend).LatencySeconds, 6);
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("{ \"signInMode\": \"sometimes\" }")]
+    [InlineData("[]")]
+    public void An_unreadable_settings_file_gives_the_defaults_and_an_error(string text)
+    {
+        File.WriteAllText(Path.Combine(Folder, "services.json"), text);
+        Assert.Equal(ServiceSettings.Defaults, Services.Settings);
+        Assert.Single(Errors);
+    }
+
+    [Fact]
+    public void No_settings_file_gives_the_defaults_silently()
+    {
+        Assert.Equal(ServiceSettings.Defaults, Services.Settings);
+        Assert.Empty(Errors);
+    }
+}
