@@ -20,6 +20,8 @@ public sealed class Painter2D : IDisposable
     uint _shapesTextureId;
 
     public Texture2D ShadowTexture { get; }
+    /// <summary>Opaque white, for untextured fans.</summary>
+    public Texture2D White { get; }
     const int ShadowSize = 64, ShadowBorder = 24;
 
     public Painter2D(TextPainter text, TextMeasurer measure)
@@ -28,6 +30,7 @@ public sealed class Painter2D : IDisposable
         _measure = measure;
         _text.AtlasUsed = UseAtlasForShapes;
         ShadowTexture = GeneratedTextures.SoftShadow(ShadowSize, ShadowBorder, 8);
+        White = GeneratedTextures.FromPixels(4, 4, (_, _) => (255, 255, 255, 255));
     }
 
     public TextMeasurer Measurer => _measure;
@@ -132,6 +135,60 @@ public sealed class Painter2D : IDisposable
             float a = (from + (to - from) * i / seg) * (MathF.PI / 180f);
             pts[n++] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
         }
+    }
+
+    /// <summary>A triangle fan around <c>points[0]</c> (window pixels), textured by each point's place in
+    /// <paramref name="uvRect"/>; either winding is drawn.</summary>
+    public void TexturedFan(Texture2D texture, ReadOnlySpan<Vector2> points, ERect uvRect, EColor color)
+    {
+        if (points.Length < 3) return;
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        var c = C(color);
+        for (int i = 1; i + 1 < points.Length; i++)
+        {
+            var a = points[0];
+            var b = points[i];
+            var d = points[i + 1];
+            // front faces run counter-clockwise on screen (y down)
+            if ((b.X - a.X) * (d.Y - a.Y) - (b.Y - a.Y) * (d.X - a.X) > 0) (b, d) = (d, b);
+            FanVertex(a, uvRect, c); FanVertex(b, uvRect, c); FanVertex(d, uvRect, c); FanVertex(d, uvRect, c);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    static void FanVertex(Vector2 p, ERect uvRect, Raylib_cs.Color c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f((p.X - uvRect.X) / MathF.Max(uvRect.Width, 1e-3f), (p.Y - uvRect.Y) / MathF.Max(uvRect.Height, 1e-3f));
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    /// <summary>A texture on any four window points (top-left, top-right, bottom-right, bottom-left of the image).</summary>
+    public void TexturedQuad(Texture2D texture, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, EColor color)
+    {
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        var c = C(color);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        bool ccw = (bl.X - tl.X) * (br.Y - tl.Y) - (bl.Y - tl.Y) * (br.X - tl.X) < 0;
+        if (ccw)
+        {
+            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(tl.X, tl.Y);
+            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(bl.X, bl.Y);
+            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(br.X, br.Y);
+            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(tr.X, tr.Y);
+        }
+        else
+        {
+            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(tl.X, tl.Y);
+            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(tr.X, tr.Y);
+            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(br.X, br.Y);
+            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(bl.X, bl.Y);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     public void Circle(Vector2 centre, float radius, EColor color) => Raylib.DrawCircleV(centre, radius, C(color));
@@ -259,5 +316,6 @@ public sealed class Painter2D : IDisposable
     {
         ResetShapesTexture();
         Raylib.UnloadTexture(ShadowTexture);
+        Raylib.UnloadTexture(White);
     }
 }

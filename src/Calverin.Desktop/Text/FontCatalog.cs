@@ -38,6 +38,45 @@ public sealed class FontCatalog : IDisposable
         return face;
     }
 
+    /// <summary>A font file by its full path (an engine font handle's file), loaded once; null when unreadable.</summary>
+    public FontFace? GetFile(string path)
+    {
+        var key = "file:" + path;
+        if (!_faces.TryGetValue(key, out var face))
+        {
+            try { face = FontFace.Load(path); }
+            catch (Exception e) { Log.Error($"Cannot load font {path}: {e.Message}"); face = null; }
+            _faces[key] = face;
+        }
+        return face;
+    }
+
+    /// <summary>The face for an engine font handle and weight: the handle's file (its "-Bold" sibling when bold and
+    /// one exists), or the shipped regular or bold font when the handle is null or its file is missing.</summary>
+    public FontFace? For(Calverin.Engine.Font? font, bool bold)
+    {
+        if (font?.FilePath is { } path)
+        {
+            if (bold)
+            {
+                var sibling = BoldSibling(path);
+                if (sibling != null) return GetFile(sibling) ?? GetFile(path) ?? Get(Bold);
+            }
+            return GetFile(path) ?? Get(bold ? Bold : Regular);
+        }
+        return Get(bold ? Bold : Regular);
+    }
+
+    static string? BoldSibling(string path)
+    {
+        var name = Path.GetFileNameWithoutExtension(path);
+        if (name.EndsWith("-Bold", StringComparison.OrdinalIgnoreCase)) return null;
+        int dash = name.LastIndexOf('-');
+        var stem = dash > 0 ? name[..dash] : name;
+        var candidate = Path.Combine(Path.GetDirectoryName(path) ?? "", stem + "-Bold" + Path.GetExtension(path));
+        return File.Exists(candidate) ? candidate : null;
+    }
+
     /// <summary>The font that draws <paramref name="codepoint"/>: the primary one if it has it, else the icon font
     /// if that has it, else the primary one (which then shows its missing-glyph box).</summary>
     public FontFace Resolve(FontFace primary, int codepoint)

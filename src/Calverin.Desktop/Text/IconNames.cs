@@ -10,6 +10,8 @@ public sealed class IconNames
 
     public int Count => _byName.Count;
 
+    public IEnumerable<string> Names => _byName.Keys;
+
     public static IconNames Load(string path)
     {
         var icons = new IconNames();
