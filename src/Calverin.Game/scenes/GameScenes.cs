@@ -10,9 +10,6 @@ namespace Calverin.Game;
 /// "LauncherScene". Every later engine reset also resets the game's statics.</summary>
 public static class GameScenes
 {
-    /// <summary>Seconds the sign-in stand-in may take before the load goes ahead without it.</summary>
-    public const float SignInTimeout = 10f;
-
     public static void Register()
     {
         Services.Install();
@@ -27,7 +24,6 @@ public static class GameScenes
         GameLinks.PlaceIslandModel = PlaceIslandModel;
         deltaDNAController.PlayerRecord = () =>
             PlayerController.instance != null ? (PlayerController.instance._userData.HardMoney, PlayerController.instance._userData.CurrentIslandID) : null;
-        if (StartupLinks.StartSignIn == null) StartupLinks.StartSignIn = SignInWithLocalRecord;
     }
 
     /// <summary>Starts the game in a host: registers, then loads the launcher at once.</summary>
@@ -44,28 +40,6 @@ public static class GameScenes
         EngineObject.Instantiate(template, anchor);
     }
 
-    // Until the backend client decides on a record, the platform sign-in stand-in ends the decision: the device's own
-    // record is used, the load is allowed when sign-in answers, or after 10 s without an answer.
-    static void SignInWithLocalRecord()
-    {
-        var launcher = GameController.Instance;
-        bool done = false;
-        void Allow()
-        {
-            if (done) return;
-            done = true;
-            PlayFabManager.isLoadFinish = true;
-            GameController.LoadAllow = true;
-        }
-        GameController.PlatformLogin = false;
-        Services.SignIn.Authenticate(_ => Allow());
-        Tweens.DelayedCall(SignInTimeout, () =>
-        {
-            if (!done) Log.Error("social plugin didnt get answer!");
-            Allow();
-        }, unscaled: true);
-    }
-
     /// <summary>The game's statics back to process start (every engine reset).</summary>
     internal static void ResetStatics()
     {
@@ -75,7 +49,6 @@ public static class GameScenes
         GameController.PlatformLogin = false;
         GameController.TimePause = 0;
         GameController.MainSceneIsLoad = false;
-        PlayFabManager.Reset();
         GameLinks.Reset();
         StartupLinks.Reset();
         SaveManager.RecordApplied = false;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Calverin.Engine;
-using Calverin.Game.ServicesScripts;
 using static Calverin.Game.SceneUi;
 
 namespace Calverin.Game;
@@ -22,8 +21,7 @@ public static class LauncherSceneBuilder
     {
         // the services come first: the launcher records its first step as it is created. They outlive the launcher
         // scene, so a reload's launcher scene finds them there.
-        if (deltaDNAController.Instance == null) new SceneObject("Analytics").AddComponent<deltaDNAController>();
-        LauncherSceneParts.BuildServices?.Invoke();
+        ServicesBuilder.Build();
 
         var root = new SceneObject("GameController");
         var launcher = root.AddComponent<GameController>();

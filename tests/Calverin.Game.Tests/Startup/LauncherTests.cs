@@ -5,15 +5,15 @@ using Calverin.Platform.Fakes;
 namespace Calverin.Game.Tests.Startup;
 
 /// <summary>The launcher scene alone: the terms question, the storage warning, the load hold and the support button.
-/// Sign-in never answers here unless a test says so, so nothing loads "Main" by itself.</summary>
+/// "Main" is an empty stand-in here.</summary>
 public class LauncherTests : StartupFixture
 {
-    int _starts;
+    int Starts => Fakes.SignIn.AuthenticateCalls;
 
     public LauncherTests()
     {
         Fakes.SignIn.AuthenticateReply = FakeReply.Never;
-        StartupLinks.StartSignIn = () => _starts++;
+        Scenes.Register(GameController.MainSceneName, () => new SceneObject("MainStandIn"));
     }
 
     GameController Launcher => GameController.Instance!;
@@ -36,14 +36,16 @@ public class LauncherTests : StartupFixture
                 Assert.Empty(Fakes.Dialog.Shown);
                 Assert.Equal(new[] { 1, 2, 4, 3 }, Steps());
                 RunSeconds(31);
-                Assert.Equal(new[] { 1, 2, 4, 3 }, Steps());
+                // sign-in's cool-down lets "Main" load meanwhile; the terms fallback adds nothing
+                Assert.Equal(new[] { 1, 2, 4, 3 }, Steps().Take(4));
+                Assert.DoesNotContain(21, Steps());
                 Assert.DoesNotContain("Show Term Dialog didnt get answer!", Errors);
                 break;
 
             case TermsCase.NoAnswer:
                 Assert.Equal(new[] { 1, 2, 3 }, Steps());
                 RunSeconds(29.5f);
-                Assert.Equal(0, _starts);
+                Assert.Equal(0, Starts);
                 RunSeconds(1);
                 Assert.Equal(new[] { 1, 2, 3, 21, 4 }, Steps());
                 Assert.Contains("Show Term Dialog didnt get answer!", Errors);
@@ -60,7 +62,7 @@ public class LauncherTests : StartupFixture
                 Assert.StartsWith("https://", Fakes.Browser.Opened[0]);
                 // neither the first nor the second fallback starts the game
                 RunSeconds(35);
-                Assert.Equal(0, _starts);
+                Assert.Equal(0, Starts);
                 Assert.DoesNotContain(4, Steps());
                 Assert.True(Fakes.Dialog.AnswerCurrent(1));
                 RunSeconds(0.1f);
@@ -74,7 +76,7 @@ public class LauncherTests : StartupFixture
                 Assert.Equal(new[] { 1, 2, 3, 21, 4 }, Steps());
                 break;
         }
-        Assert.Equal(1, _starts);
+        Assert.Equal(1, Starts);
         Assert.Equal(1, Fakes.PublisherSdk.IsStarted ? 1 : 0);
         Assert.True(Preferences.HasKey(GameController.TermUseKey));
         Assert.True(Launcher.GameStarted);
@@ -209,7 +211,6 @@ public class LauncherTests : StartupFixture
     [Fact]
     public void A_second_load_allowance_while_loading_is_cleared_and_ignored()
     {
-        Scenes.Register(GameController.MainSceneName, () => new SceneObject("MainStandIn"));
         StartLauncher();
         GameController.LoadAllow = true;
         RunSeconds(1f / 60f);
@@ -228,7 +229,6 @@ public class LauncherTests : StartupFixture
     public void A_launcher_from_a_reload_neither_replaces_the_first_nor_acts_on_the_load_flags()
     {
         Preferences.SetInt(GameController.TermUseKey, 1);
-        Scenes.Register(GameController.MainSceneName, () => new SceneObject("MainStandIn"));
         StartLauncher();
         var first = Launcher;
         GameController.LoadAllow = true;
@@ -243,7 +243,7 @@ public class LauncherTests : StartupFixture
         RunSeconds(0.1f);
         Assert.Same(first, GameController.Instance);
         Assert.Equal(0, GameController.TimePause);
-        Assert.Equal(2, _starts);
+        Assert.Equal(2, Starts);
         var second = SceneObject.Find("GameController")!.GetComponent<GameController>()!;
         Assert.NotSame(first, second);
         Assert.True(second.IsLoadingScreenShown);

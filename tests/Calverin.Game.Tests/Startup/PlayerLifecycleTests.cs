@@ -64,8 +64,9 @@ public class PlayerLifecycleTests : StartupFixture
     public void A_pause_before_the_backend_load_notes_nothing_and_saves_nothing()
     {
         Preferences.SetInt(GameController.TermUseKey, 1);
-        Fakes.SignIn.AuthenticateReply = Platform.Fakes.FakeReply.Never;
-        StartupLinks.StartSignIn = () => GameController.LoadAllow = true;
+        // sign-in refused: the load is allowed at once, while the backend's inventory never answers
+        Fakes.SignIn.AuthenticateReply = Platform.Fakes.FakeReply.Fail();
+        Fakes.Backend.Script(Platform.BackendOperation.GetInventory, Platform.Fakes.FakeReply.Never);
         StartLauncher();
         Assert.True(RunUntil(() => Scenes.Active.Name == GameController.MainSceneName, 5));
         RunSeconds(0.5f);
@@ -115,9 +116,10 @@ public class PlayerLifecycleTests : StartupFixture
     public void The_reload_waits_for_the_backend_save_at_most_10_s(float? saveDoneAfter, bool givesUp)
     {
         var player = StartPlaying();
-        float start = 0;
-        StartupLinks.BackendSaveFinished = () => saveDoneAfter is float d && GameTime.RealtimeSinceStartup - start >= d;
-        start = GameTime.RealtimeSinceStartup;
+        // from the second island on the record also goes to the backend, whose answer takes its time or never comes
+        player._userData.CurrentIslandID = 2;
+        Fakes.Backend.Script(Platform.BackendOperation.UpdateUserData,
+            saveDoneAfter is float d ? Platform.Fakes.FakeReply.AfterFrames((int)(d * 60)) : Platform.Fakes.FakeReply.Never);
         Pause(200);
         Assert.Contains("WaitFinishSaveProcess: True", LogLines);
         float expected = saveDoneAfter ?? PlayerController.ReloadSaveWaitLimit;
@@ -131,16 +133,16 @@ public class PlayerLifecycleTests : StartupFixture
     [Fact]
     public void The_legendary_pack_is_granted_once_per_grant_across_reloads()
     {
-        bool pending = true;
+        // the backend consumed a granted pack at the first start's inventory read
         int grants = 0;
-        StartupLinks.TakeLegendaryPackGrant = () =>
-        {
-            bool was = pending;
-            pending = false;
-            return was;
-        };
         StartupLinks.GrantLegendaryPackOffer = () => grants++;
-        StartPlaying();
+        Preferences.SetInt(GameController.TermUseKey, 1);
+        StartLauncher();
+        Assert.True(RunUntil(() => PlayFabManager.isLoadFinish, 10));
+        PlayFabManager._isNeedLegendaryPack = true;
+        Assert.True(RunUntil(() => PlayerController.instance != null && PlayerController.instance.AllowSave && !GameController.Instance!.IsLoadingScreenShown, 10));
+        RunSeconds(0.2f);
+        Assert.False(PlayFabManager._isNeedLegendaryPack);
         Assert.Equal(1, grants);
         Pause(200);
         Assert.True(RunUntil(() => Scenes.Active.Name == GameController.LauncherSceneName, 2));

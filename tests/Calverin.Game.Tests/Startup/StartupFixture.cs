@@ -72,8 +72,9 @@ public abstract class StartupFixture : IDisposable
         if (type is LogType.Error or LogType.Exception) lock (Errors) Errors.Add(message);
     }
 
-    /// <summary>The "step" of every "appLoadingStep" recorded so far, in order.</summary>
-    protected List<int> Steps() => Fakes.Analytics.Named("appLoadingStep").Select(e => e.Find("step")!.Value.IntValue).ToList();
+    /// <summary>The "step" of every "appLoadingStep" the launcher recorded so far, in order (sign-in's own steps,
+    /// 100 and up, left out).</summary>
+    protected List<int> Steps() => Fakes.Analytics.Named("appLoadingStep").Select(e => e.Find("step")!.Value.IntValue).Where(s => s < 100).ToList();
 
     protected int Count(string eventName) => Fakes.Analytics.Named(eventName).Count;
 

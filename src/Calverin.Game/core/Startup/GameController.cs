@@ -31,6 +31,13 @@ public partial class GameController : Behaviour
     /// <summary>False at process start; set when the load of "Main" begins, cleared when a reload begins.</summary>
     public static bool MainSceneIsLoad;
 
+    /// <summary>Set by the save loader once the saved record has been applied (also after a failure); cleared when the
+    /// loading screen hides.</summary>
+    public static bool LoadFinish;
+
+    /// <summary>Whole Unix seconds of the last pause, focus loss or quit; 0 means none. Every new launcher resets it.</summary>
+    public static long TimePause;
+
     public Image? _progressBarImage;
     [NotCopied] SceneLoad? _loadScene;
     public SceneObject? _loadingSceneCanvas;
@@ -178,7 +185,9 @@ public partial class GameController : Behaviour
     public void StartGame()
     {
         Services.PublisherSdk.Start();
-        StartupLinks.StartSignIn?.Invoke();
+        var signIn = AndroidUtilsClass.Instance;
+        if (signIn != null) signIn.PlayGamesInitialization();
+        else Log.Error("There is no platform sign-in: the main scene will not be allowed to load");
         Preferences.SetInt(TermUseKey, 1);
         Preferences.Save();
         RecordStep(4);
@@ -220,7 +229,7 @@ public partial class GameController : Behaviour
 
     protected override void OnFixedStep()
     {
-        if (Id != null) Id.Value = PlayFabManager.PlayFabId;
+        if (Id != null && PlayFabManager.Instance != null) Id.Value = PlayFabManager.PlayFabId;
     }
 
     /// <summary>Begins the load of "Main" unless it has begun already.</summary>

@@ -105,7 +105,12 @@ public partial class PlayerController
         StartupLinks.CheckActiveVipCompany?.Invoke();
         if (_userData.MarketingCampaignActive) StartupLinks.SetMarketingCampaignSprite?.Invoke(_userData.MarketingCampaignType);
         // the grant is consumed here: a later load in the same run must not pay it again
-        if (StartupLinks.TakeLegendaryPackGrant?.Invoke() == true) StartupLinks.GrantLegendaryPackOffer?.Invoke();
+        var grant = StartupLinks.GrantLegendaryPackOffer;
+        if (PlayFabManager._isNeedLegendaryPack && grant != null)
+        {
+            PlayFabManager.LegendaryPackGranted();
+            grant();
+        }
     }
 
     // --- pause, focus, quit ------------------------------------------------
@@ -185,12 +190,12 @@ public partial class PlayerController
     public IEnumerator WaitFinishSaveProcess()
     {
         GameController.MainSceneIsLoad = false;
-        Log.Info("WaitFinishSaveProcess: " + (StartupLinks.IsBackendSaveFinished ? "False" : "True"));
+        Log.Info("WaitFinishSaveProcess: " + (PlayFabManager.isSaveFinish ? "False" : "True"));
         // the new main scene must wait for a new load decision, and the record it may take is the one just saved
         PlayFabManager.isLoadFinish = false;
         if (SaveManager.Instance != null) PlayFabManager.SaveData = SaveManager.Instance.userSaveDataState;
         float start = GameTime.RealtimeSinceStartup;
-        while (!StartupLinks.IsBackendSaveFinished)
+        while (!PlayFabManager.isSaveFinish)
         {
             if (GameTime.RealtimeSinceStartup - start >= ReloadSaveWaitLimit)
             {
