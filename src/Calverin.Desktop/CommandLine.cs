@@ -8,6 +8,7 @@ public sealed class CommandLine
     public bool Help { get; private init; }
     public bool Headless { get; private init; }
     public bool Gallery { get; private init; }
+    public bool SceneGallery { get; private init; }
     /// <summary>Frames to run before exiting; null runs until the window closes.</summary>
     public int? Frames { get; private init; }
     public string? Screenshot { get; private init; }
@@ -23,6 +24,7 @@ public sealed class CommandLine
         Usage: calverin [options]
 
           --gallery              show the drawing gallery instead of the game
+          --scene-gallery        show the gallery built from engine objects (the scene-graph drawer)
           --screenshot FILE      save a PNG of the window after the last frame (see --frames; default 30), then exit
           --frames N             run N frames, then exit
           --headless             run the engine loop without a window (needs --frames)
@@ -33,7 +35,7 @@ public sealed class CommandLine
 
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
-        bool help = false, headless = false, gallery = false;
+        bool help = false, headless = false, gallery = false, sceneGallery = false;
         int? frames = null;
         string? screenshot = null, dataDir = null, language = null;
 
@@ -50,6 +52,7 @@ public sealed class CommandLine
                 case "--help": case "-h": help = true; break;
                 case "--headless": headless = true; break;
                 case "--gallery": gallery = true; break;
+                case "--scene-gallery": sceneGallery = true; break;
                 case "--frames":
                 {
                     var v = Value();
@@ -84,7 +87,7 @@ public sealed class CommandLine
         if (screenshot != null) frames ??= DefaultScreenshotFrames;
         return new CommandLine
         {
-            Help = help, Headless = headless, Gallery = gallery, Frames = frames,
+            Help = help, Headless = headless, Gallery = gallery, SceneGallery = sceneGallery, Frames = frames,
             Screenshot = screenshot, DataDir = dataDir, Language = language,
         };
     }

@@ -38,6 +38,7 @@ public sealed class DesktopHost
         Audio = AudioDevice.Open();
 
         var input = new DesktopInput();
+        var audio = new AudioBridge(Audio);
         int exitCode = 0;
         DesktopRenderer? renderer = null;
         try
@@ -75,6 +76,7 @@ public sealed class DesktopHost
                     targetFps = Application.TargetFrameRate;
                     Raylib.SetTargetFPS(targetFps);
                 }
+                audio.Update();
                 Audio.Update();
 
                 Raylib.BeginDrawing();

@@ -1,4 +1,6 @@
 using Calverin.Desktop.Gallery;
+using Calverin.Desktop.Rendering;
+using Calverin.Desktop.Text;
 using Calverin.Engine;
 
 namespace Calverin.Desktop;
@@ -28,12 +30,17 @@ public static class Program
             if (options.Headless)
             {
                 var host = new HeadlessHost();
+                // text lays out as it would in the window: the fonts' metrics need no GPU
+                var fonts = new FontCatalog();
+                TextMeasure.Current = new EngineTextMeasurer(fonts);
+                IconMapping.Apply(IconNames.Load(Path.Combine(fonts.Folder, "icons.txt")));
                 host.RunFrames(options.Frames!.Value);
                 EngineLoop.RaiseQuit();
                 return 0;
             }
-            // the game's scenes are not drawn yet: the gallery stands in for them
-            return new DesktopHost().Run(new GalleryScene(), options.Frames, options.Screenshot);
+            // the game's scenes are not built yet: the gallery stands in for them
+            ISceneDrawer drawer = options.SceneGallery ? new SceneGallery() : new GalleryScene();
+            return new DesktopHost().Run(drawer, options.Frames, options.Screenshot);
         }
         catch (Exception e)
         {

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using Calverin.Desktop.Audio;
+using Calverin.Engine;
 
 namespace Calverin.Desktop.Tests;
 
@@ -39,5 +40,24 @@ public class AudioTests
         device.PlayMusic(music);
         device.Update();
         device.StopMusic(music);
+    }
+
+    [Fact]
+    public void TheBridgeTakesTheFramesSoundsEvenWhenSilent()
+    {
+        var host = new HeadlessHost();
+        using var device = AudioDevice.Silent();
+        var bridge = new AudioBridge(device);
+        var clip = new AudioClip("beep", new float[4410], 44100, 1);
+        var o = new SceneObject("Speaker");
+        var source = o.AddComponent<AudioSource>(s => { s.Clip = clip; s.Loop = true; });
+        host.RunFrames(1);
+        source.Play();
+        source.PlayOneShot(clip);
+        Assert.Equal(1, AudioMixer.PendingOneShots);
+        bridge.Update();
+        Assert.Equal(0, AudioMixer.PendingOneShots);
+        source.Stop();
+        bridge.Update();
     }
 }

@@ -26,6 +26,15 @@ public static class CalverinProcess
 
     public static Result Run(bool window, params string[] args)
     {
+        var result = RunOnce(window, args);
+        // xvfb-run -a can race another virtual server for the same display number: one more try
+        if (window && result.ExitCode != 0 && result.Errors.Contains("Failed to open display", StringComparison.Ordinal))
+            result = RunOnce(window, args);
+        return result;
+    }
+
+    static Result RunOnce(bool window, string[] args)
+    {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         bool wrap = window && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
                            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));

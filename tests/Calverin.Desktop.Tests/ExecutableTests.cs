@@ -37,6 +37,33 @@ public class ExecutableTests
         finally { if (File.Exists(png)) File.Delete(png); }
     }
 
+    [SkippableFact]
+    public void SceneGalleryDrawsTheEngineObjects()
+    {
+        var why = CalverinProcess.WhyNoDisplay();
+        Skip.If(why != null, why);
+        var png = Path.Combine(Path.GetTempPath(), $"calverin-scene-{Guid.NewGuid():N}.png");
+        try
+        {
+            var r = CalverinProcess.Run(window: true, "--scene-gallery", "--screenshot", png, "--frames", "20");
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
+            var image = Raylib.LoadImage(png);
+            try
+            {
+                AssertPixel(image, 10, 530, c => c.B > 190 && c.B > c.R + 90, "sea (the camera's background and the sea plane)");
+                AssertPixel(image, 270, 420, c => c.G > c.R + 50 && c.G > c.B + 50, "grass: mesh renderers under the main light");
+                AssertPixel(image, 40, 600, c => c.R > 230 && c.G > 225 && c.B > 200, "the sliced panel image");
+                AssertPixel(image, 80, 800, c => c.G > c.R + 40 && c.G > c.B + 40, "the green button sprite recipe");
+                AssertPixel(image, 460, 800, c => c.B > c.R + 60, "the blue button sprite recipe");
+                AssertPixel(image, 100, 710, c => c.R > 200 && c.G > 150 && c.B < 120, "the bar's fill");
+                AssertPixel(image, 440, 710, c => c.R < 200 && c.B < 200 && Math.Abs(c.R - c.B) < 40, "the bar's empty part");
+                Assert.True(DarkPixels(image, 150, 592, 390, 626) > 300, "the title text is missing");
+            }
+            finally { Raylib.UnloadImage(image); }
+        }
+        finally { if (File.Exists(png)) File.Delete(png); }
+    }
+
     static void AssertPixel(Image image, int x, int y, Func<Color, bool> test, string what)
     {
         var c = Raylib.GetImageColor(image, x, y);

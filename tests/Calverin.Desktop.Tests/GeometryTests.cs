@@ -171,3 +171,30 @@ public class CullingTests
         Assert.True(Visible(new Vector3(40, 0, 10), 45f));
     }
 }
+
+public class EngineCameraAgreementTests
+{
+    public EngineCameraAgreementTests() => new HeadlessHost();
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheRendererProjectsWhereTheEngineCameraSays(bool ortho)
+    {
+        var o = new SceneObject("Camera");
+        o.Transform.Position = new Vector3(3, 12, -14);
+        o.Transform.Rotation = Quat.Euler(35, -20, 0);
+        var cam = o.AddComponent<Camera>(c => { c.Orthographic = ortho; c.OrthographicSize = 7; c.FieldOfView = 50; c.NearClip = 0.5f; c.FarClip = 200; });
+        var window = Painter2D.FromEngineScreen(cam.PixelRect, Screen.Height);
+        var view = CameraView.Create(o.Transform.Position, o.Transform.Rotation, ortho, cam.OrthographicSize, cam.FieldOfView,
+            cam.NearClip, cam.FarClip, window);
+        foreach (var p in new[] { new Vector3(0, 0, 0), new Vector3(4, 1, 6), new Vector3(-5, 2, 3) })
+        {
+            var engine = cam.WorldToScreenPoint(p);
+            Assert.True(view.WorldToWindow(p, out var drawn, out _));
+            // the engine's screen is y-up from the bottom, the window's y-down from the top
+            Assert.Equal(engine.X, drawn.X, 2);
+            Assert.Equal(Screen.Height - engine.Y, drawn.Y, 2);
+        }
+    }
+}

@@ -13,7 +13,7 @@ namespace Calverin.Desktop.Rendering;
 public sealed class SceneGraphDrawer : ISceneDrawer
 {
     /// <summary>Below this many pixels of projected height a primitive uses the coarse mesh.</summary>
-    const float CoarseBelowPixels = 48f;
+    const float CoarseBelowPixels = 20f;
 
     readonly Dictionary<MeshAsset, Mesh> _assetMeshes = new(ReferenceEqualityComparer.Instance);
     readonly HashSet<MeshAsset> _badAssets = new(ReferenceEqualityComparer.Instance);
@@ -177,9 +177,12 @@ public sealed class SceneGraphDrawer : ISceneDrawer
         {
             var roots = scene.RootObjects;
             for (int i = 0; i < roots.Count; i++)
-                if (roots[i].ActiveInHierarchy) roots[i].GetComponentsInChildren(_found, false);
-            _systems.AddRange(_found);
-            _found.Clear();
+            {
+                if (!roots[i].ActiveInHierarchy) continue;
+                roots[i].GetComponentsInChildren(_found, false);
+                _systems.AddRange(_found);
+                _found.Clear();
+            }
         }
         for (int s = 0; s < _systems.Count; s++)
         {
@@ -187,15 +190,11 @@ public sealed class SceneGraphDrawer : ISceneDrawer
             if (!ps.Enabled || (cam.CullingMask & (1 << ps.SceneObject.Layer)) == 0) continue;
             var particles = ps.Particles;
             if (particles.IsEmpty) continue;
-            bool local = ps.SimulationSpace == ParticleSimulationSpace.Local
-                         || (ps.SimulationSpace == ParticleSimulationSpace.Custom && ps.CustomSimulationSpace != null);
-            var space = ps.SimulationSpace == ParticleSimulationSpace.Custom && ps.CustomSimulationSpace != null
-                ? ps.CustomSimulationSpace.LocalToWorld : ps.Transform.LocalToWorld;
+            // particle positions are kept in world space whatever the simulation space
             for (int i = 0; i < particles.Length; i++)
             {
                 ref readonly var p = ref particles[i];
-                var pos = local ? Vector3.Transform(p.Position, space) : p.Position;
-                r.Billboards.Add(new Billboard(pos, p.Size, p.Color, p.Rotation));
+                r.Billboards.Add(new Billboard(p.Position, p.Size, p.Color, p.Rotation));
             }
         }
     }
@@ -287,6 +286,16 @@ public sealed class SceneGraphDrawer : ISceneDrawer
         {
             img.GetFillPolygon(item.ScreenRect, _fill);
             if (_fill.Count < 3) return;
+            if (textured && sprite!.HasBorder && img.FillMethod is FillMethod.Horizontal or FillMethod.Vertical)
+            {
+                // a bar: the nine-slice cut by a scissor keeps the shape of its ends
+                float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+                foreach (var q in _fill) { x0 = MathF.Min(x0, q.X); y0 = MathF.Min(y0, q.Y); x1 = MathF.Max(x1, q.X); y1 = MathF.Max(y1, q.Y); }
+                p.PushClip(Painter2D.FromEngineScreen(Rect.MinMax(x0, y0, x1, y1), windowHeight));
+                DrawSliced(p, img, sprite, tex, rect, item);
+                p.PopClip();
+                return;
+            }
             if (_fillWindow.Length < _fill.Count) _fillWindow = new Vector2[_fill.Count * 2];
             for (int k = 0; k < _fill.Count; k++) _fillWindow[k] = new Vector2(_fill[k].X, windowHeight - _fill[k].Y);
             var white = textured ? tex : p.White;
@@ -294,15 +303,16 @@ public sealed class SceneGraphDrawer : ISceneDrawer
             return;
         }
         if (!textured) { p.Rect(rect, item.Color); return; }
-        if (img.Type == ImageType.Sliced && sprite!.HasBorder)
-        {
-            var b = sprite.Border; // x left, y bottom, z right, w top, sprite pixels
-            var own = img.SliceBorder;
-            float scale = b.X > 0 ? own.X * item.Scale.X / b.X : b.W > 0 ? own.W * item.Scale.Y / b.W : item.Scale.X;
-            p.NineSlice(tex, new Rectangle(0, 0, tex.Width, tex.Height), b.X, b.W, b.Z, b.Y, rect, item.Color, scale);
-            return;
-        }
+        if (img.Type == ImageType.Sliced && sprite!.HasBorder) { DrawSliced(p, img, sprite, tex, rect, item); return; }
         p.Texture(tex, rect, item.Color);
+    }
+
+    static void DrawSliced(Painter2D p, Image img, Sprite sprite, Texture2D tex, Rect rect, in UiDrawItem item)
+    {
+        var b = sprite.Border; // x left, y bottom, z right, w top, sprite pixels
+        var own = img.SliceBorder;
+        float scale = b.X > 0 ? own.X * item.Scale.X / b.X : b.W > 0 ? own.W * item.Scale.Y / b.W : item.Scale.X;
+        p.NineSlice(tex, new Rectangle(0, 0, tex.Width, tex.Height), b.X, b.W, b.Z, b.Y, rect, item.Color, scale);
     }
 
     static void DrawGlyph(DesktopRenderer r, SpriteRecipe glyph, Rect rect, Color tint)
