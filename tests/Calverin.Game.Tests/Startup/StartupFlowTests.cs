@@ -127,6 +127,6 @@ public class StartupFlowTests : StartupFixture
         RunUntilPlayable();
         Assert.Equal(money, Player._userData.SoftMoney);
         Assert.Equal(3, Count("appLoaded"));
-        Assert.DoesNotContain(Errors, e => !e.StartsWith("Prefab not found", StringComparison.Ordinal));
+        Assert.Empty(Errors);
     }
 }
