@@ -10,9 +10,6 @@ namespace Calverin.Game;
 /// every later load, so these travel with it; the event system is made once.</summary>
 public static class LauncherSceneBuilder
 {
-    public const string LowStorageText = "Your device has only {0} MB of free space left. Free up some space so that your progress can be saved.";
-    public const string LoadingHint = "Opening the park…";
-
     public static readonly Color Ink = Color.Hex("#3B2A1E");
     public static readonly Color SoftInk = Color.Hex("#6B5748");
     public static readonly Color Dim = Color.Hex("#1B120C99");
@@ -35,17 +32,18 @@ public static class LauncherSceneBuilder
         shadow.AnchoredPosition = new Vector2(6, -9);
         AddLabel(shadow, "Calverin", 200, Color.Hex("#B3541E59"), bold: true);
         AddLabel(Stretch("Name", title), "Calverin", 200, Color.White, bold: true);
-        AddLabel("Tagline", screen, Centre, new Vector2(0, 310), new Vector2(900, 70), "Island festival park", 52, Color.Hex("#FFFFFFE6"));
+        AddLabel("Tagline", screen, Centre, new Vector2(0, 310), new Vector2(900, 70), StartupTexts.Get(StartupTexts.Tagline), 52, Color.Hex("#FFFFFFE6"));
 
         var track = Rect("ProgressBar", screen, Centre, new Vector2(0, -560), new Vector2(760, 64));
         AddImage(track, RoundedRect("bar_track", 30, Color.Hex("#0E4D5C80"), outline: 4, outlineColor: Color.Hex("#FFFFFFB3")), Color.White);
-        var fillRect = Stretch("Fill", track, 0);
+        // the fill runs inside the track's outline, with the same rounded ends
+        var fillRect = Stretch("Fill", Stretch("FillArea", track, 6), 0);
         fillRect.AnchorMax = new Vector2(0, 1);
-        var fill = AddImage(fillRect, "bar_fill", Color.White);
+        var fill = AddImage(fillRect, RoundedRect("bar_fill_round", 24, Color.Hex("#FFE066"), Color.Hex("#FFA726")), Color.White);
         fill.Type = ImageType.Sliced;
         fill.FillAmount = 0;
         fillRect.SceneObject.AddComponent<FillBarView>()._fill = fill;
-        AddLabel("Hint", screen, Centre, new Vector2(0, -650), new Vector2(900, 60), LoadingHint, 42, Color.Hex("#FFFFFFEE"));
+        AddLabel("Hint", screen, Centre, new Vector2(0, -650), new Vector2(900, 60), StartupTexts.Get(StartupTexts.LoadingHint), 42, Color.Hex("#FFFFFFEE"));
 
         var id = AddLabel("Id", screen, new Vector2(0.5f, 0), new Vector2(0, 56), new Vector2(1000, 44), "", 30, Color.Hex("#FFFFFFA6"));
 
@@ -91,9 +89,10 @@ public static class LauncherSceneBuilder
         var panel = Stretch("NotEnoughSpace", screen);
         AddImage(panel, (string?)null, Dim, raycastTarget: true);
         var card = Rect("Card", panel, Centre, Vector2.Zero, new Vector2(880, 560));
-        AddImage(card, "panel_outline", Color.White, raycastTarget: true);
-        AddLabel("Title", card, new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(780, 80), "Not enough space", 58, Ink, bold: true);
-        text = AddLabel("Text", card, Centre, new Vector2(0, 20), new Vector2(760, 220), LowStorageText, 42, SoftInk);
+        AddImage(Rect("Shadow", card, Centre, new Vector2(0, -14), new Vector2(940, 620)), "shadow", Color.White);
+        AddImage(Stretch("Face", card), "panel", Color.White, raycastTarget: true);
+        AddLabel("Title", card, new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(780, 80), StartupTexts.Get(StartupTexts.LowStorageTitle), 58, Ink, bold: true);
+        text = AddLabel("Text", card, Centre, new Vector2(0, 20), new Vector2(760, 220), StartupTexts.Get(StartupTexts.LowStorageText), 42, SoftInk);
         close = AddButton("Close", card, new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(360, 120), "button", "OK", 52, Color.White, out _);
         panel.SceneObject.SetActive(false);
         return panel.SceneObject;

@@ -1,14 +1,17 @@
 using System.Numerics;
 using Calverin.Engine;
 using Calverin.Game.GachaScripts;
+using Calverin.Game.Crowd;
 using Calverin.Game.Localization;
+using Calverin.Game.UI;
 using static Calverin.Game.SceneUi;
 
 namespace Calverin.Game;
 
 /// <summary>Builds "Main": the light, the orthographic main camera under its parent, the island anchor (the player
-/// component places the current island's model there), the game managers and the main canvas with the HUD. The
-/// parts other controllers own come in through <see cref="MainSceneParts"/>.</summary>
+/// component places the current island's model there), the game managers with the sprite-sheet store, the audio
+/// (click, music loop, crowd), the model pool and the main canvas with the HUD. The parts other controllers own come
+/// in through <see cref="MainSceneParts"/>.</summary>
 public static class MainSceneBuilder
 {
     /// <summary>Island model names by island id 1 to 7, under the islands folder of the models.</summary>
@@ -51,9 +54,32 @@ public static class MainSceneBuilder
         driver._targetCarsPlatform = carsHolder.Transform;
         driver._startTransformPosition = carsHolder.Transform;
         managers.AddComponent<WelcomeScreenController>();
+        managers.AddComponent<SpriteSheetsController>();
+        BuildAudio();
+        new SceneObject("ObjectPool").AddComponent<ObjectPooler>();
         MainSceneParts.BuildShell?.Invoke(managers);
 
         var canvas = AddCanvas("MainCanvas", null, 0);
         MainSceneParts.BuildHud?.Invoke(canvas.Transform);
+    }
+
+    // each source on its own object, so its music or sound group mutes exactly it
+    static void BuildAudio()
+    {
+        var audio = new SceneObject("Audio");
+        var click = new SceneObject("Click", audio.Transform);
+        click.AddComponent<AudioSource>();
+        click.AddComponent<AudioSourceClickController>();
+        click.AddComponent<MusicSoundAudioController>()._musicOrSound = false;
+
+        var music = new SceneObject("Music", audio.Transform);
+        music.AddComponent<AudioSource>(s => s.PlayOnAwake = true);
+        music.AddComponent<MainMusicController>();
+        music.AddComponent<MusicSoundAudioController>()._musicOrSound = true;
+
+        var crowd = new SceneObject("Crowd", audio.Transform);
+        crowd.AddComponent<AudioSource>();
+        crowd.AddComponent<AudioGoodPeopleSourceController>();
+        crowd.AddComponent<MusicSoundAudioController>()._musicOrSound = false;
     }
 }

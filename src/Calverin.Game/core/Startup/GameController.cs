@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Calverin.Engine;
+using Calverin.Game.BaseClasses;
 using Calverin.Game.ServicesScripts;
 using Calverin.Platform;
 
@@ -57,6 +58,11 @@ public partial class GameController : Behaviour
 
     bool _answerGetFlag;
     bool _startGameFlag;
+
+    /// <summary>Filled only by <see cref="Load"/>, which nothing in the game calls; the scene may bind it.</summary>
+    [NotCopied] public UserSaveData? userSaveDataState;
+    public bool MusicState;
+    public bool SoundState;
 
     /// <summary>Raised once per main-scene load, when the loading screen is hidden.</summary>
     public event Action? OnLoadFinish;
@@ -263,6 +269,26 @@ public partial class GameController : Behaviour
             yield return null;
         }
     }
+
+    /// <summary>Reads the saved record's music and sound switches into the launcher (bindable; unused by the game).</summary>
+    public void Load()
+    {
+        if (!Preferences.HasKey(SaveManager.SaveKey)) return;
+        try
+        {
+            userSaveDataState = SaveXml.Deserialize<UserSaveData>(Preferences.GetString(SaveManager.SaveKey));
+            MusicState = userSaveDataState.MusicState;
+            SoundState = userSaveDataState.SoundState;
+        }
+        catch (Exception e) when (e is InvalidOperationException or System.Xml.XmlException)
+        {
+            Log.Error("The launcher cannot read the saved record: " + (e.InnerException?.Message ?? e.Message));
+        }
+    }
+
+    public void SetMusicState() => AudioListener.Volume = MusicState ? 1f : 0f;
+
+    public void SetSoundState() => AudioListener.Volume = SoundState ? 1f : 0f;
 
     static void RecordStep(int step)
     {

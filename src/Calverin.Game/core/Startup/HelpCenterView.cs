@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Calverin.Engine;
 using Calverin.Platform;
@@ -10,7 +11,6 @@ public class HelpCenterView : Behaviour
 {
     public const string GeneralLogName = "output_log4net.txt";
     public const string ErrorLogName = "output_log4net_e.txt";
-    public const string Title = "Support";
 
     public SceneObject? _root;
     public Text? _title;
@@ -43,7 +43,7 @@ public class HelpCenterView : Behaviour
         _shown = request;
         if (request != null)
         {
-            if (_title != null) _title.Value = Title;
+            if (_title != null) _title.Value = StartupTexts.Get(StartupTexts.SupportTitle);
             if (_body != null) _body.Value = Describe(request, Paths.PersistentDataFolder);
         }
         if (_root != null) _root.SetActive(request != null);
@@ -54,9 +54,8 @@ public class HelpCenterView : Behaviour
     {
         var files = LocalHelpCenter.LogAttachments(folder, GeneralLogName, ErrorLogName);
         var b = new StringBuilder();
-        b.Append("Write to ").Append(request.SupportAddress).Append(" and attach these files from\n");
-        b.Append(folder).Append(":\n");
-        if (files.Count == 0) b.Append("\n(no log files yet)");
+        b.Append(string.Format(CultureInfo.InvariantCulture, StartupTexts.Get(StartupTexts.SupportText), request.SupportAddress, folder)).Append('\n');
+        if (files.Count == 0) b.Append('\n').Append(StartupTexts.Get(StartupTexts.SupportNoLogs));
         foreach (var f in files) b.Append("\n").Append(Path.GetFileName(f));
         return b.ToString();
     }
