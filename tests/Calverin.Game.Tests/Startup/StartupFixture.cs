@@ -27,7 +27,7 @@ public abstract class StartupFixture : IDisposable
         Assets.ClearCache();
         Log.MessageReceived += OnLog;
         WallClock.Source = () => Now;
-        Localization.LocalizationController.LanguageOverride = "EN";
+        Calverin.Game.Localization.LocalizationController.LanguageOverride = "EN";
         Fakes = Services.InstallFakes();
         GameScenes.Register();
 
@@ -110,7 +110,7 @@ public abstract class StartupFixture : IDisposable
     {
         Log.MessageReceived -= OnLog;
         WallClock.Source = null;
-        Localization.LocalizationController.LanguageOverride = null;
+        Calverin.Game.Localization.LocalizationController.LanguageOverride = null;
         Assets.RootOverride = null;
         Paths.SetPersistentDataFolder(null);
         try { Directory.Delete(_data, recursive: true); }
