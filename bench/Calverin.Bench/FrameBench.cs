@@ -7,7 +7,7 @@ namespace Calverin.Bench;
 
 /// <summary>One headless frame of a busy park: 2,000 behaviours with a per-frame call, 3,000 visitors walking
 /// looping path tweens, 1,000 routines waiting on a condition and 500 animators playing clips and taking triggers.</summary>
-[MemoryDiagnoser]
+[MemoryDiagnoser, MedianColumn]
 public class FrameBench
 {
     HeadlessHost _host = null!;
