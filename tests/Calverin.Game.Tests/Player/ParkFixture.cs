@@ -76,7 +76,7 @@ public sealed class ParkFixture : IDisposable
     }
 
     /// <summary>Builds the scene (player first, as the main scene does) and the registry of businesses 1 to 8.</summary>
-    public void Build()
+    public void Build(bool keepLogs = false)
     {
         World.Build(() =>
         {
@@ -97,14 +97,15 @@ public sealed class ParkFixture : IDisposable
         });
         for (int id = 1; id <= 8; id++) Registry[id] = Business(id);
         // the content checks hold the fixture's few rows against the shipped tables' size; not under test here
-        Logs.Clear();
+        if (!keepLogs) Logs.Clear();
     }
 
     /// <summary>Runs the first frame with the backend's decision taken: the island start, then the load of
     /// <paramref name="record"/> (or of the local text when none is given).</summary>
     public void Start(UserSaveData? record = null)
     {
-        PlayFabManager.SaveData = record;
+        // no record reaches the loader's own branch for the local text, which the backend client never takes
+        PlayFabManager.SaveData = record!;
         PlayFabManager.isLoadFinish = true;
         Host.RunFrames(1);
     }
@@ -150,13 +151,13 @@ public sealed class ParkFixture : IDisposable
     /// <summary>The hard-money mirror sent an add of <paramref name="amount"/> to the backend.</summary>
     public bool MirroredAdd(int amount) => Fakes.Backend.RequestsOf(BackendOperation.AddCurrency).Any(r => r.Amount == amount);
 
-    /// <summary>The hard-money mirror sent a subtract to the backend.</summary>
     /// <summary>The records the save handed to the backend client's cloud save.</summary>
     public readonly List<UserSaveData> CloudSaves = new();
 
     /// <summary>The migration marker was asked for on the backend.</summary>
     public bool MarkerRequested() => Fakes.Backend.RequestsOf(BackendOperation.PurchaseItem).Any(r => r.ItemId == "MigratedToPlayFab");
 
+    /// <summary>The hard-money mirror sent a subtract to the backend.</summary>
     public bool MirroredSubtract() => Fakes.Backend.RequestsOf(BackendOperation.SubtractCurrency).Count > 0;
 
     public bool Logged(string text) => Logs.Any(l => l.Message.Contains(text, StringComparison.Ordinal));
