@@ -71,9 +71,9 @@ public partial class PlayerController
         var save = SaveManager.Instance;
         if (save == null) Log.Error("There is no SaveManager in the scene; the saved record is not loaded");
         else StartRoutine(save.SaveLoadProcess());
+        // a main scene built without the launcher (tests, tools) has no loading screen to wait for
         _launcher = GameController.Instance;
         if (_launcher != null) _launcher.OnLoadFinish += OnSceneLoadFinish;
-        else Log.Error("There is no launcher: the main scene's set-up after loading will not run");
         CancelNotifications();
     }
 
