@@ -1,0 +1,275 @@
+using Calverin.Engine;
+using Calverin.Game.BaseClasses;
+
+namespace Calverin.Game;
+
+/// <summary>The player component: owns the live record <see cref="UserData"/> for the whole main scene and is the
+/// only writer of money. Every money change raises, in this order, <see cref="OnChangeSoftMoney"/>,
+/// <see cref="OnChangeCheckSoftMoney"/>, <see cref="OnChangeHardMoney"/>, <see cref="OnChangeCheckHardMoney"/> and
+/// <see cref="OnChangeIslandStatus"/>. The purchases, ratings, island change and record accessors are in the other
+/// files of this class. Scene links are plain fields set by the scene builder; each may be missing.</summary>
+public partial class PlayerController : Behaviour
+{
+    /// <summary>Soft and hard money of the record before the saved one is applied.</summary>
+    public const double PreLoadSoftMoney = 10_000_000;
+    public const double PreLoadHardMoney = 20;
+
+    /// <summary>While tutorial 1 runs, income is dropped entirely once soft money is above this.</summary>
+    public const double TutorialOneIncomeCap = 1500;
+
+    public static PlayerController? instance;
+
+    public UserData _userData = new();
+
+    public event Action<double>? OnChangeSoftMoney;
+    public event Action? OnChangeCheckSoftMoney;
+    public event Action<double>? OnChangeHardMoney;
+    public event Action? OnChangeCheckHardMoney;
+    public event Action? OnChangeIslandStatus;
+    public event Action? OnChangeSpeedBusinessOfferActive;
+    public event Action? OnChangeSpeedGatesOfferActive;
+
+    /// <summary>The longest queue a gate booth accepts.</summary>
+    public int QueueGatesMaxCount = 10;
+    /// <summary>Purchase-button looks: 0 usable, 1 not usable.</summary>
+    public List<object?> _buttonsStatesSprites = new();
+
+    // Scene links of the building controllers; their steps go through GameLinks until those controllers exist.
+    public Component? _gatesVisibleController;
+    public Component? _mainUIInterfaceController;
+    public Component? _parkingController;
+    public Component? _toiletController;
+
+    /// <summary>Saving is allowed once the welcome step has run.</summary>
+    public bool AllowSave;
+    /// <summary>An island change runs; the frame loop waits.</summary>
+    public bool ChangeIsland;
+    /// <summary>A rewarded video was asked for: the next return from a pause uses the longer reload threshold.</summary>
+    public bool WatchAds;
+    public bool ReloadApp;
+    public bool ReloadAppStart;
+    public bool SkipTutorial;
+
+    protected override void OnCreated()
+    {
+        if (instance == null) instance = this;
+        else if (instance != this)
+        {
+            Destroy(SceneObject);
+            return;
+        }
+        _userData = new UserData { SoftMoney = PreLoadSoftMoney, HardMoney = PreLoadHardMoney };
+        ConfigHooks.CurrentIslandID = ReadCurrentIslandID;
+        ConfigHooks.OwnedCardLevelBonus = GachaScripts.CardRules.OwnedBonus;
+        ConfigHooks.ExclusiveOfferActive = ReadExclusiveOfferActive;
+        ClearIslandsTransform();
+        SkipTutorial = false;
+        ReloadApp = true;
+    }
+
+    static int? ReadCurrentIslandID() => instance != null ? instance._userData.CurrentIslandID : null;
+
+    static bool ReadExclusiveOfferActive() => instance != null && instance._userData.ExclusiveOfferActive;
+
+    protected override void OnStarted()
+    {
+        try
+        {
+            InitNewIsland();
+            SetNewIsland();
+        }
+        catch (Exception e)
+        {
+            // the saved record must still be applied, or the start-up would wait for ever
+            Log.Error("Island start failed: " + e);
+        }
+        var save = SaveManager.Instance;
+        if (save == null) Log.Error("There is no SaveManager in the scene; the saved record is not loaded");
+        else StartRoutine(save.SaveLoadProcess());
+    }
+
+    protected override void OnFrame() => OfferWorkController();
+
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    // --- money -------------------------------------------------------------
+
+    /// <summary>Adds soft money. While tutorial 1 runs with soft money above 1500 the whole increase is dropped,
+    /// and no event is raised.</summary>
+    public void UserMoneyIncCountHandler(double moneyCount)
+    {
+        if (!Finite(moneyCount, "soft money increase")) return;
+        if (GameLinks.IsTutorialActive && _userData.CurrentTutorialID == 1 && _userData.SoftMoney > TutorialOneIncomeCap) return;
+        _userData.SoftMoney += moneyCount;
+        OnChangeEventsCheck();
+    }
+
+    /// <summary>Subtracts soft money; a result of 0 or less becomes 0.</summary>
+    public void UserMoneyDecCountHandler(double moneyCount)
+    {
+        if (!Finite(moneyCount, "soft money decrease")) return;
+        _userData.SoftMoney -= moneyCount;
+        if (_userData.SoftMoney <= 0) _userData.SoftMoney = 0;
+        OnChangeEventsCheck();
+    }
+
+    public void UserMoneySetCountHandler(double moneyCount)
+    {
+        if (!Finite(moneyCount, "soft money")) return;
+        _userData.SoftMoney = moneyCount;
+        OnChangeEventsCheck();
+    }
+
+    /// <summary>Adds the whole part of an amount of hard money: the backend mirror first, then the local balance,
+    /// then a save. A negative amount is refused.</summary>
+    public bool UserMoneyHardIncController(double moneyCount)
+    {
+        if (!Finite(moneyCount, "hard money increase")) return false;
+        if (moneyCount < 0)
+        {
+            Log.Error($"Hard money increase of {moneyCount} refused: an increase cannot be negative");
+            return false;
+        }
+        int whole = WholeHardMoney(moneyCount);
+        PlayFabManager.AddCrystals(whole);
+        _userData.HardMoney += whole;
+        RequestSave();
+        OnChangeEventsCheck();
+        return true;
+    }
+
+    /// <summary>Subtracts the whole part of an amount of hard money: the backend mirror first, then the local balance,
+    /// then a save. A decrease larger than the balance, or negative, is refused and changes nothing.</summary>
+    public bool UserMoneyHardDecController(double moneyCount)
+    {
+        if (!Finite(moneyCount, "hard money decrease")) return false;
+        int whole = WholeHardMoney(moneyCount);
+        if (whole < 0 || whole > _userData.HardMoney)
+        {
+            Log.Warning($"Hard money decrease of {whole} refused with a balance of {_userData.HardMoney}");
+            return false;
+        }
+        PlayFabManager.SubtractCrystals(whole);
+        _userData.HardMoney -= whole;
+        if (_userData.HardMoney <= 0) _userData.HardMoney = 0;
+        RequestSave();
+        OnChangeEventsCheck();
+        return true;
+    }
+
+    public void UserMoneyHardSetController(double moneyCount)
+    {
+        if (!Finite(moneyCount, "hard money")) return;
+        _userData.HardMoney = moneyCount;
+        OnChangeEventsCheck();
+    }
+
+    static int WholeHardMoney(double amount)
+    {
+        double t = Math.Truncate(amount);
+        return t >= int.MaxValue ? int.MaxValue : t <= int.MinValue ? int.MinValue : (int)t;
+    }
+
+    static bool Finite(double value, string what)
+    {
+        if (double.IsFinite(value)) return true;
+        Log.Error($"A {what} of {value} is refused");
+        return false;
+    }
+
+    static void RequestSave()
+    {
+        var save = SaveManager.Instance;
+        if (save != null) save.Save(false);
+    }
+
+    /// <summary>Raises the five money events in their order.</summary>
+    public void OnChangeEventsCheck()
+    {
+        OnChangeSoftMoney?.Invoke(_userData.SoftMoney);
+        OnChangeCheckSoftMoney?.Invoke();
+        OnChangeHardMoney?.Invoke(_userData.HardMoney);
+        OnChangeCheckHardMoney?.Invoke();
+        OnChangeIslandStatus?.Invoke();
+    }
+
+    /// <summary>Raises only the soft-money event (the tutorial's money floor sets soft money itself).</summary>
+    public void RaiseSoftMoneyChanged() => OnChangeSoftMoney?.Invoke(_userData.SoftMoney);
+
+    // --- offers ------------------------------------------------------------
+
+    /// <summary>The two speed-offer clocks, once a frame: a running offer ends once its time is used up; its event
+    /// is raised every frame it runs and once more on the frame it ends.</summary>
+    public void OfferWorkController()
+    {
+        var u = _userData;
+        if (u.SpeedBusinessOfferActive)
+        {
+            if (u.SpeedBusinessOfferWorkTime <= u.SpeedBusinessOfferTimer)
+            {
+                u.SpeedBusinessOfferActive = false;
+                u.SpeedBusinessOfferTimer = 0;
+            }
+            else u.SpeedBusinessOfferTimer += GameTime.DeltaTime;
+            OnChangeSpeedBusinessOfferActive?.Invoke();
+        }
+        if (u.SpeedGatesOfferActive)
+        {
+            if (u.SpeedGatesOfferWorkTime <= u.SpeedGatesOfferWorkTimer)
+            {
+                u.SpeedGatesOfferActive = false;
+                u.SpeedGatesOfferWorkTimer = 0;
+            }
+            else u.SpeedGatesOfferWorkTimer += GameTime.DeltaTime;
+            OnChangeSpeedGatesOfferActive?.Invoke();
+        }
+    }
+
+    /// <summary>The exclusive offer is owned: business and ticket income doubled, the gates in their exclusive look.</summary>
+    public void SetExclusiveOfferPlayer()
+    {
+        _userData.ExclusiveOfferActive = true;
+        GameLinks.Park(ParkSceneStep.GatesExclusiveLook);
+    }
+
+    public void SetGeneralManagerPlayer()
+    {
+        GameLinks.Park(ParkSceneStep.GeneralManagerButton);
+        _userData.GeneralManagerActive = true;
+    }
+
+    public void ActivateMarketingCampaign(MarketingBaseDataClass marketingBaseDataClass)
+    {
+        _userData.MarketingCampaignActive = true;
+        _userData.MarketingCampaignType = marketingBaseDataClass.MarketingCampaignID;
+        _userData.MarketingCampaignBonus = marketingBaseDataClass.MarketingCampaignBonus;
+    }
+
+    // --- businesses ----------------------------------------------------------
+
+    /// <summary>Counts the owned businesses other than the camping and the toilet.</summary>
+    public void UserActiveBusinessCount()
+    {
+        int count = 0;
+        foreach (var id in _userData.PlayerBusinesses.Keys)
+            if (id != BusinessIDsClass.Camping && id != BusinessIDsClass.Toilet) count++;
+        _userData.ActiveBusinessCount = count;
+    }
+
+    public int ReturnActiveBusinessCount() => _userData.ActiveBusinessCount;
+
+    /// <summary>The largest owned business id up to 8; 1 when none is larger.</summary>
+    public int ReturnMaxMinBuyedBusiness()
+    {
+        int max = 1;
+        foreach (var id in _userData.PlayerBusinesses.Keys)
+            if (id <= BusinessIDsClass.Wheel && id > max) max = id;
+        return max;
+    }
+
+    BusinessObjectClass? OwnedBusiness(int businessID) =>
+        _userData.PlayerBusinesses.TryGetValue(businessID, out var b) ? b : null;
+}

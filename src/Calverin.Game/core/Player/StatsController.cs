@@ -1,0 +1,96 @@
+using Calverin.Engine;
+
+namespace Calverin.Game;
+
+/// <summary>The park statistics, per minute except the seat count, recomputed on every soft-money change and every
+/// change of the standing cars. The offline income reads <see cref="CharsCountInMin"/> as last computed.</summary>
+public class StatsController : Behaviour
+{
+    public static StatsController? instance;
+
+    public double FestIncome;
+    public double BusinessesIncome;
+    public double BusinessesSeats;
+    public double BusinessesEnt;
+    public double ParkingIncome;
+    public double GatesIncome;
+    public double CharsCountInMin;
+
+    public event Action? OnChangeFestIncome;
+
+    PlayerController? _subscribed;
+
+    protected override void OnCreated()
+    {
+        if (instance == null) instance = this;
+        else if (instance != this) Destroy(SceneObject);
+    }
+
+    protected override void OnStarted()
+    {
+        if (!ReferenceEquals(instance, this)) return;
+        var player = PlayerController.instance;
+        if (player != null)
+        {
+            player.OnChangeCheckSoftMoney += FestIncomeCalculate;
+            _subscribed = player;
+        }
+        GameLinks.ParkingOccupiedSeatsCheck += FestIncomeCalculate;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_subscribed is not null) _subscribed.OnChangeCheckSoftMoney -= FestIncomeCalculate;
+        _subscribed = null;
+        GameLinks.ParkingOccupiedSeatsCheck -= FestIncomeCalculate;
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    public void FestIncomeCalculate()
+    {
+        var player = PlayerController.instance;
+        if (player == null) return;
+        var user = player._userData;
+        var parking = GameLinks.Parking;
+
+        double carIncome = GameLinks.ParkingCarIncome?.Invoke() ?? ParkingCarIncome(player);
+        ParkingIncome = carIncome * (user.ParkingUserClass?.CurrentParkingSeatsTaken ?? 0);
+
+        double carsSpeed = 0;
+        if (parking != null && user.ParkingUserClass != null)
+            carsSpeed = parking.ReturnParkingLevel(user.ParkingUserClass.CurrentLevelParkingID)?.CarsSpeed ?? 0;
+        int charsInCar = GameLinks.CharsInCar?.Invoke() ?? parking?.ReturnParkingParams().ParkingCharsInCar ?? 0;
+        CharsCountInMin = carsSpeed * charsInCar;
+
+        BusinessesEnt = 0;
+        BusinessesIncome = 0;
+        BusinessesSeats = 0;
+        foreach (var business in user.PlayerBusinesses.Values)
+        {
+            double cycles = 60 / (business.WorkingTimeOut + business.WorkingQueueTimeOut);
+            BusinessesEnt += cycles;
+            BusinessesIncome += business.CurrentMoneyUp * (cycles * business.MaxCountOnBusiness);
+            BusinessesSeats += business.MaxCountOnBusiness;
+        }
+
+        double ticket = GameLinks.Gates?.ReturnGatesTicketsBoothIncome() ?? 0;
+        GatesIncome = ticket * CharsCountInMin;
+        FestIncome = GatesIncome + (ParkingIncome + BusinessesIncome);
+        OnChangeFestIncome?.Invoke();
+    }
+
+    /// <summary>The parking's income per car payment: the base, raised by each bought parking bonus in turn,
+    /// doubled under the exclusive offer.</summary>
+    public static double ParkingCarIncome(PlayerController player)
+    {
+        var table = GameLinks.Parking;
+        if (table == null) return 0;
+        var user = player._userData;
+        double income = table.ReturnParkingCarIncome();
+        var parking = user.ParkingUserClass;
+        if (parking != null && parking.FirstBuyBonusApply) income += income * user.FirstBuyBonus / 100;
+        if (parking != null && parking.SecondBuyBonusApply) income += income * user.SecondBuyBonus / 100;
+        if (user.ExclusiveOfferActive) income *= 2;
+        return income;
+    }
+}
