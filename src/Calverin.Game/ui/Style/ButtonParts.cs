@@ -1,6 +1,6 @@
 using Calverin.Engine;
 
-namespace Calverin.Game.UiStyle;
+namespace Calverin.Game.UI.Style;
 
 /// <summary>The pieces of a button made by <see cref="UiKit"/>: the button, its background image, and its label and
 /// icon when it has them.</summary>

@@ -1,6 +1,6 @@
 using Calverin.Engine;
 
-namespace Calverin.Game.UiStyle;
+namespace Calverin.Game.UI.Style;
 
 /// <summary>A money counter of the HUD: a dark pill with an icon disc on its left and the amount beside it. The whole
 /// pill is a button.</summary>

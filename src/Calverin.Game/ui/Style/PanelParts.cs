@@ -1,6 +1,6 @@
 using Calverin.Engine;
 
-namespace Calverin.Game.UiStyle;
+namespace Calverin.Game.UI.Style;
 
 /// <summary>A panel made by <see cref="UiKit.Panel"/>: a full-screen dimmed root (which blocks the world behind it)
 /// holding a white card with a drop shadow, a coloured header with the title and a close button, and the body where

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Calverin.Engine;
 
-namespace Calverin.Game.UiStyle;
+namespace Calverin.Game.UI.Style;
 
 /// <summary>Where a rect sits in its parent, written the way a layout is read: <c>Place.TopLeft(28, 28, 470, 100)</c>
 /// is 28 units in from the left and top edges, 470 x 100 in size. Offsets always point inward from the named edge;

@@ -1,6 +1,6 @@
 using Calverin.Engine;
 
-namespace Calverin.Game.UiStyle;
+namespace Calverin.Game.UI.Style;
 
 /// <summary>The interface palette. Every panel and HUD element takes its colours from here so that the screens
 /// look like one game.</summary>

@@ -1,4 +1,4 @@
-namespace Calverin.Game.UiStyle;
+namespace Calverin.Game.UI.Style;
 
 /// <summary>Font sizes in reference pixels of the 1080 x 1920 layout.</summary>
 public static class UiFontSizes

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Calverin.Engine;
 
-namespace Calverin.Game.UiStyle;
+namespace Calverin.Game.UI.Style;
 
 /// <summary>Builds interface elements declaratively from the shared style: nodes, images, labels, buttons, round
 /// feature buttons, money counters, chips and panels. Every element is a UI scene object placed by a <see cref="Place"/>;
@@ -93,6 +93,17 @@ public static class UiKit
         var button = root.SceneObject.AddComponent<Button>();
         button.TargetGraphic = disc;
         return new ButtonParts { Button = button, Background = disc, Icon = icon };
+    }
+
+    /// <summary>A big square main button with one glyph (the bottom row of the HUD).</summary>
+    public static ButtonParts SquareButton(Transform parent, string name, Place place, ButtonLook look, string glyph)
+    {
+        var bg = Image(parent, name, place, UiSprites.ButtonSprite(look), Color.White, raycast: true);
+        var button = bg.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = bg;
+        float s = MathF.Min(place.Size.X, place.Size.Y) * 0.62f;
+        var icon = Icon(bg.Transform, "Icon", Place.Center(s, s, 0, 4), glyph, UiColors.TextLight);
+        return new ButtonParts { Button = button, Background = bg, Icon = icon };
     }
 
     /// <summary>A small red dot for "something new" on a button's top-right edge; starts hidden.</summary>

@@ -1,4 +1,4 @@
-namespace Calverin.Game.UiStyle;
+namespace Calverin.Game.UI.Style;
 
 /// <summary>Spacing and sizes shared by the HUD and the panels, in reference pixels.</summary>
 public static class UiMetrics

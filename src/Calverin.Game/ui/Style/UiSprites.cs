@@ -1,6 +1,6 @@
 using Calverin.Engine;
 
-namespace Calverin.Game.UiStyle;
+namespace Calverin.Game.UI.Style;
 
 /// <summary>The sprite recipes of the interface (assets/Sprites). Glyph sprites are white and take their colour from
 /// the image, so one recipe serves every tint.</summary>
