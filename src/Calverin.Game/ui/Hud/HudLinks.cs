@@ -43,8 +43,8 @@ public static class HudLinks
     /// <summary>Records an analytics event without parameters.</summary>
     public static Action<string>? RecordEvent;
 
-    /// <summary>The main camera the income panel casts its closing ray from; unset, <see cref="Camera.Main"/>.</summary>
-    public static Func<Camera?>? MainCamera;
+    /// <summary>A tutorial runs: the HUD's panels refuse to open.</summary>
+    public static bool IsTutorialActive => TutorialController.ActiveTutorial || GameLinks.IsTutorialActive;
 
     /// <summary>Raised at each tick of a running marketing campaign (the HUD shows its timer).</summary>
     public static event Action? ActiveMarketingCampaign;
@@ -99,7 +99,6 @@ public static class HudLinks
         TryOpenCrystalContextOffer = null;
         RateUsCallDonat = null;
         RecordEvent = null;
-        MainCamera = null;
         ActiveMarketingCampaign = null;
     }
 }

@@ -47,18 +47,6 @@ public static class UiMotion
         return a;
     }
 
-    /// <summary>A gentle endless pulse of an icon (waiting indicators).</summary>
-    public static void AddPulse(UiRect icon)
-    {
-        var a = icon.SceneObject.AddComponent<DOTweenUIAnimatorController>();
-        a._animationRectTransform = icon;
-        a._animationRectTransformScale = new List<Vector3> { new(1f), new(1.15f) };
-        a._animationRectTransformScaleTime = new List<float> { 0, 30 };
-        a._easeTypeScale = Ease.InOutSine;
-        a._scaleLoop = true;
-        a._scaleLoopType = LoopType.Yoyo;
-    }
-
     static DOTweenUIAnimatorController Fade(SceneObject obj, CanvasGroup group, float frames)
     {
         var a = obj.AddComponent<DOTweenUIAnimatorController>();
