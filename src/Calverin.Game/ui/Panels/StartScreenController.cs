@@ -8,7 +8,8 @@ namespace Calverin.Game.UI;
 
 /// <summary>The welcome-back screen: the income earned while away, which the player collects as it is, doubled by a
 /// video or tripled for hard money, or which collects itself after two minutes. Each opening pays at most once: the
-/// first collect (button, manager hire or time limit) makes every button inert, later ones do nothing. The time limit
+/// first collect (button, manager hire or time limit) makes every button inert, later ones do nothing, and
+/// only one of doubling and tripling applies. The time limit
 /// waits while the doubling video plays.</summary>
 public class StartScreenController : Behaviour
 {
@@ -77,6 +78,7 @@ public class StartScreenController : Behaviour
     PlayerController? _subscribedPlayer;
     IAdMediation? _ads;
     bool _collected;
+    bool _multiplied;
     bool _videoRequested;
 
     PanelShell Shell => _shell ??= new PanelShell(this, collectNow: false);
@@ -166,6 +168,7 @@ public class StartScreenController : Behaviour
         if (SceneObject.ActiveSelf && !Shell.IsClosing) return;
         OfferID = offerID;
         _collected = false;
+        _multiplied = false;
         _videoRequested = false;
         MainUIInterfaceController.HideMainInterface();
         Shell.Open();
@@ -259,7 +262,7 @@ public class StartScreenController : Behaviour
     public void CheckHardMoneyUser()
     {
         var player = PlayerController.instance;
-        bool usable = !_collected && !_videoRequested && player != null && player._userData.HardMoney >= X3MoneyPrice;
+        bool usable = !_collected && !_multiplied && !_videoRequested && player != null && player._userData.HardMoney >= X3MoneyPrice;
         if (_X3GetButton != null) _X3GetButton.Interactable = usable;
         int look = usable ? 1 : 0;
         if (_X3GetButtonImage != null && look < _buttonsStatesSprites.Count) _X3GetButtonImage.Sprite = _buttonsStatesSprites[look];
@@ -270,7 +273,7 @@ public class StartScreenController : Behaviour
     /// <summary>The doubling button: asks for the offer's video; the time limit waits until the video ends.</summary>
     public void X2ButtonClick()
     {
-        if (_collected || _videoRequested) return;
+        if (_collected || _multiplied || _videoRequested) return;
         AudioSourceClickController.ClickAudioPlay();
         var show = HudLinks.ShowRewardedVideo;
         if (show == null) return;
@@ -307,6 +310,8 @@ public class StartScreenController : Behaviour
             Log.Warning("The doubling reward came after the welcome-back income was collected; nothing is doubled");
             return;
         }
+        if (_multiplied) return;
+        _multiplied = true;
         AudioSourceClickController.ClickAudioPlay();
         passiveIncome *= 2;
         calculateForLostProfit *= 2;
@@ -320,11 +325,12 @@ public class StartScreenController : Behaviour
     /// hard money, or once the income has been collected.</summary>
     public void X3ClosePanel()
     {
-        if (_collected || _videoRequested) return;
+        if (_collected || _multiplied || _videoRequested) return;
         var player = PlayerController.instance;
         if (player == null || player._userData.HardMoney < X3MoneyPrice) return;
         AudioSourceClickController.ClickAudioPlay();
         if (!player.UserMoneyHardDecController(X3MoneyPrice)) return;
+        _multiplied = true;
         passiveIncome *= 3;
         calculateForLostProfit *= 3;
         ShowAmounts();

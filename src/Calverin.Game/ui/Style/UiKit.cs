@@ -159,7 +159,7 @@ public static class UiKit
 
     /// <summary>A panel: a full-screen dim that catches every tap behind it, and a card of
     /// <paramref name="width"/> x <paramref name="height"/> with a header of <paramref name="headerColor"/>. The
-    /// root starts inactive; panels open by activating it.</summary>
+    /// root is left active, so the panel's controller is created with the scene and hides it until opened.</summary>
     public static PanelParts Panel(Transform parent, string name, float width, float height, Color headerColor,
         bool closeButton = true, float y = 0)
     {
@@ -195,7 +195,6 @@ public static class UiKit
 
         var body = Node(card, "Body", Place.Fill(UiMetrics.CardPadding, UiMetrics.CardPadding,
             UiMetrics.HeaderHeight + UiMetrics.CardPadding * 0.75f, UiMetrics.CardPadding));
-        root.SetActive(false);
         return new PanelParts
         {
             Root = root, Group = group, Dim = dim, Card = card, CardGroup = cardGroup, Header = header, Title = title,
