@@ -179,42 +179,51 @@ public class LocalizationControllerTests : LocalizationFixture
         Assert.Null(LocalizationController.Localized("MainUIMillions"));
     }
 
+    static readonly Font Russian = new("Fonts/Russian", null);
+    static readonly Font Russian2 = new("Fonts/Russian2", null);
+    static readonly Font StrokeFont = new("Fonts/Stroke", null);
+    static readonly Font DefaultStroke = new("Fonts/DefaultStroke", null);
+
     [Fact]
-    public void Russian_gives_the_roles_their_Russian_fonts_in_order()
+    public void Russian_gives_every_role_its_font_and_texts_made_later_take_them()
     {
-        var calls = new List<(LocalizationFontRole, string?)>();
-        LocalizationController.SetRoleFont = (role, font) => calls.Add((role, font));
+        var before = new SceneObject("Before", null, ui: true).AddComponent<Text>();
         MakeController("ru-RU", c =>
         {
-            c._russianFont = "Fonts/Russian";
-            c._russianFont2 = "Fonts/Russian2";
-            c._englishFont = "Fonts/Stroke";
+            c._russianFont = Russian;
+            c._russianFont2 = Russian2;
+            c._englishFont = StrokeFont;
         });
-        Assert.Equal(new (LocalizationFontRole, string?)[]
-        {
-            (LocalizationFontRole.Normal, "Fonts/Russian"),
-            (LocalizationFontRole.Stroke, "Fonts/Stroke"),
-            (LocalizationFontRole.SecondRussian, "Fonts/Russian2"),
-        }, calls);
+        Assert.Same(Russian, FontLibrary.Get(FontRole.Normal));
+        Assert.Same(StrokeFont, FontLibrary.Get(FontRole.Stroke));
+        Assert.Same(Russian2, FontLibrary.Get(FontRole.SecondRussian));
+
+        var later = new SceneObject("Later", null, ui: true).AddComponent<Text>();
+        var stroke = new SceneObject("Stroke", null, ui: true).AddComponent<Text>(t => t.Role = FontRole.Stroke);
+        var second = new SceneObject("Second", null, ui: true).AddComponent<Text>(t => t.Role = FontRole.SecondRussian);
+        var world = new SceneObject("Sign").AddComponent<TextMesh3D>();
+        var own = new SceneObject("Own", null, ui: true).AddComponent<Text>(t => t.Font = DefaultStroke);
+        Assert.Same(Russian, before.ResolvedFont);
+        Assert.Same(Russian, later.ResolvedFont);
+        Assert.Same(StrokeFont, stroke.ResolvedFont);
+        Assert.Same(Russian2, second.ResolvedFont);
+        Assert.Same(Russian, world.ResolvedFont);
+        Assert.Same(DefaultStroke, own.ResolvedFont);        // an explicit font is the text's own choice
     }
 
     [Fact]
     public void Without_a_stroke_font_stroke_texts_keep_theirs_and_other_languages_swap_nothing()
     {
-        var calls = new List<(LocalizationFontRole, string?)>();
-        LocalizationController.SetRoleFont = (role, font) => calls.Add((role, font));
-
+        FontLibrary.Set(FontRole.Stroke, DefaultStroke);
         LocalizationController.LanguageOverride = "ru";
-        MakeController("en-US", c => c._russianFont = "Fonts/Russian");
-        Assert.Equal(new (LocalizationFontRole, string?)[]
-        {
-            (LocalizationFontRole.Normal, "Fonts/Russian"),
-            (LocalizationFontRole.SecondRussian, null),   // the fields are assigned as they stand
-        }, calls);
+        MakeController("en-US", c => c._russianFont = Russian);
+        Assert.Same(Russian, FontLibrary.Get(FontRole.Normal));
+        Assert.Same(DefaultStroke, FontLibrary.Get(FontRole.Stroke));
+        Assert.Null(FontLibrary.Get(FontRole.SecondRussian));    // the fields are assigned as they stand
 
-        calls.Clear();
+        FontLibrary.Set(FontRole.Normal, null);
         LocalizationController.LanguageOverride = null;
-        MakeController("de-DE", c => c._russianFont = "Fonts/Russian");
-        Assert.Empty(calls);
+        MakeController("de-DE", c => c._russianFont = Russian);
+        Assert.Null(FontLibrary.Get(FontRole.Normal));
     }
 }

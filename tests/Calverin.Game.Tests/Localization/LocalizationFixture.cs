@@ -34,7 +34,6 @@ public abstract class LocalizationFixture : IDisposable
         LocalizationController.Instance = null;
         LocalizationController.LanguageOverride = null;
         LocalizationController.DeviceLanguage = () => "en-US";
-        LocalizationController.SetRoleFont = null;
     }
 
     /// <summary>A controller created at once, with the device language and optional scene fields.</summary>

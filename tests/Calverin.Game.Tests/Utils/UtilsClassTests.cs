@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Calverin.Engine;
 using Calverin.Game.Localization;
 using Calverin.Game.Tests.Localization;
@@ -25,7 +26,6 @@ public class UtilsClassTests : LocalizationFixture
     public override void Dispose()
     {
         WallClock.Source = null;
-        UtilsClass.PointerOverUi = null;
         Rng.Seed(Environment.TickCount);
         base.Dispose();
     }
@@ -196,17 +196,35 @@ public class UtilsClassTests : LocalizationFixture
     public void DurChunk_is_one_frame_at_60_per_second_in_single_precision()
     {
         Assert.Equal(1f / 60f, UtilsClass.DurChunk);
-        Assert.Equal(30 * UtilsClass.DurChunk, 0.5f, 6);
+        Assert.Equal(0.5f, 30 * UtilsClass.DurChunk, 6);
     }
 
     [Fact]
-    public void The_pointer_test_asks_the_connected_event_system()
+    public void The_pointer_is_over_the_interface_only_above_an_element_that_stops_rays()
     {
-        Assert.False(UtilsClass.IsPointerOverUIObject());
-        bool over = true;
-        UtilsClass.PointerOverUi = () => over;
+        var canvas = new SceneObject("Canvas", null, ui: true).AddComponent<Canvas>();
+        var panel = new SceneObject("Panel", canvas.Transform, ui: true);
+        var rect = (UiRect)panel.Transform;
+        rect.SizeDelta = new Vector2(400, 400);                    // canvas units around the centre
+        var image = panel.AddComponent<Image>();
+        var centre = rect.ScreenRect.Center;
+        var corner = new Vector2(5, 5);
+
+        Input.SetMousePosition(centre);
         Assert.True(UtilsClass.IsPointerOverUIObject());
-        over = false;
+        Input.SetMousePosition(corner);
         Assert.False(UtilsClass.IsPointerOverUIObject());
+
+        image.RaycastTarget = false;                              // a graphic that lets rays through
+        Input.SetMousePosition(centre);
+        Assert.False(UtilsClass.IsPointerOverUIObject());
+        image.RaycastTarget = true;
+
+        // with a finger down its position counts, not the mouse's
+        Input.SetMousePosition(centre);
+        Input.FeedTouch(3, corner, TouchPhase.Began);
+        Assert.False(UtilsClass.IsPointerOverUIObject());
+        Input.FeedTouch(3, centre, TouchPhase.Moved);
+        Assert.True(UtilsClass.IsPointerOverUIObject());
     }
 }

@@ -5,8 +5,8 @@ using Calverin.Game.BaseClasses;
 namespace Calverin.Game.Localization;
 
 /// <summary>Gives every panel its texts in the device language. The language is chosen once, when the controller is
-/// created; in Russian the font roles take the Russian fonts, which reaches texts created later too. Build it before
-/// the panels that read texts when they are created.</summary>
+/// created; in Russian the font roles of <see cref="FontLibrary"/> take the Russian fonts, which reaches texts created
+/// later too. Build it before the panels that read texts when they are created.</summary>
 public class LocalizationController : Behaviour
 {
     public const string NotFoundMessage = "NOT FOUND LOCALiZATION DATA";
@@ -25,21 +25,17 @@ public class LocalizationController : Behaviour
     /// in the invariant culture.</summary>
     public static Func<string?> DeviceLanguage = () => CultureInfo.InstalledUICulture.Name;
 
-    /// <summary>Gives a font role its font (a font resource path; null means the default font). The UI toolkit's
-    /// font library plugs in here; while nothing is connected the Russian fonts are not applied.</summary>
-    public static Action<LocalizationFontRole, string?>? SetRoleFont;
-
     public JsonFilesReader jsonFilesReader = new();
     public LocalizationDataClass _localizationData = new();
 
     /// <summary>The language code in use: "EN", "RU", "DE", "IT", "ES", "PT" or "FR".</summary>
     public string SystemLanguage = "EN";
 
-    /// <summary>Font resource paths set on the scene object: the Russian font of normal texts, the second Russian
-    /// font, and the font of stroke-font texts in Russian (unset: they keep theirs).</summary>
-    public string? _russianFont;
-    public string? _russianFont2;
-    public string? _englishFont;
+    /// <summary>Set on the scene object: the Russian font of normal texts (3D texts included), the font of the
+    /// texts of the second Russian role, and the font of stroke texts in Russian (unset: they keep theirs).</summary>
+    public Font? _russianFont;
+    public Font? _russianFont2;
+    public Font? _englishFont;
 
     protected override void OnCreated()
     {
@@ -116,21 +112,12 @@ public class LocalizationController : Behaviour
         }
     }
 
-    // Normal texts (3D texts included) take the first Russian font, stroke texts the stroke font when one is set,
-    // and the texts of the second role the second Russian font.
+    // By role rather than text by text, so texts created later (and templates instantiated later) get them too.
+    // The fields are assigned as they stand; a null font is the host's default.
     void UseRussianFonts()
     {
-        var set = SetRoleFont;
-        if (set == null) return;
-        try
-        {
-            set(LocalizationFontRole.Normal, _russianFont);
-            if (_englishFont != null) set(LocalizationFontRole.Stroke, _englishFont);
-            set(LocalizationFontRole.SecondRussian, _russianFont2);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e);
-        }
+        FontLibrary.Set(FontRole.Normal, _russianFont);
+        if (_englishFont != null) FontLibrary.Set(FontRole.Stroke, _englishFont);
+        FontLibrary.Set(FontRole.SecondRussian, _russianFont2);
     }
 }

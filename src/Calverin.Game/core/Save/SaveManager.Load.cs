@@ -47,7 +47,7 @@ public partial class SaveManager
                 {
                     record = SaveXml.Deserialize<UserSaveData>(text);
                 }
-                catch (Exception e) when (e is InvalidOperationException or System.Xml.XmlException)
+                catch (Exception e)
                 {
                     StartNewGameFromUnusable(text, "it cannot be read: " + (e.InnerException?.Message ?? e.Message));
                     return;

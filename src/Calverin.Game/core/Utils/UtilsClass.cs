@@ -29,9 +29,6 @@ public static class UtilsClass
         { 1e30, "Nonillions" },
     };
 
-    /// <summary>The pointer-over-interface test of the UI toolkit's event system; unset, the pointer is never over it.</summary>
-    public static Func<bool>? PointerOverUi;
-
     /// <summary>The display text of a money amount: grouped digits on the main screen below a billion, otherwise a
     /// mantissa with three decimals and a suffix (the localized word with <paramref name="fullText"/>); below a
     /// million the whole number from 100 up and two decimals under 100.</summary>
@@ -95,12 +92,10 @@ public static class UtilsClass
     /// passed); 0 for a time that was never set (0).</summary>
     public static long SecondsElapsed(long t1) => t1 == 0 ? 0 : Math.Abs(Current - t1);
 
-    /// <summary>True when an interface element lies under the current pointer position.</summary>
-    public static bool IsPointerOverUIObject()
-    {
-        var test = PointerOverUi;
-        return test != null && test();
-    }
+    /// <summary>True when an interface element that stops pointer rays lies under the current pointer: the first
+    /// touch while there is one, else the mouse.</summary>
+    public static bool IsPointerOverUIObject() =>
+        Input.TouchCount > 0 ? EventSystem.IsPointerOverUI(Input.GetTouch(0).FingerId) : EventSystem.IsPointerOverUI();
 
     /// <summary>Shuffles in place with the game's random source: each position in turn swaps with itself or a
     /// later one, so every order is equally likely.</summary>

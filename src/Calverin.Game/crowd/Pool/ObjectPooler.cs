@@ -27,6 +27,8 @@ public class ObjectPooler : Behaviour
 
     protected override void OnStarted()
     {
+        // a duplicate is removed at the end of the frame and must not copy anything before that
+        if (SharedInstance != this) return;
         _pooledObjects = new List<ObjectPoolGameObjectItem>();
         foreach (var item in _itemsToPool)
         {

@@ -41,23 +41,21 @@ public class MusicSoundAudioController : Behaviour
         SettingsController.OnSoundButtonChange -= _onSound;
     }
 
-    /// <summary>Volume 1 while the music switch is on, else 0; nothing without a player record.</summary>
+    /// <summary>Volume 1 while the music switch is on, else 0; nothing without the player and its record.</summary>
     public void SetMusicState()
     {
-        var reader = PlayerAudioSwitches.MusicState;
-        var on = reader?.Invoke();
-        if (on is null) return;
-        ChangeAudioSourceVolume(on.Value ? 1f : 0f);
+        var player = PlayerController.instance;
+        if (player == null || player._userData is null) return;
+        ChangeAudioSourceVolume(player._userData.MusicState ? 1f : 0f);
     }
 
     /// <summary>Volume 1 while the sound switch is on and the card-pack music is not playing, else 0; nothing
-    /// without a player record.</summary>
+    /// without the player and its record.</summary>
     public void SetSoundState()
     {
-        var reader = PlayerAudioSwitches.SoundState;
-        var on = reader?.Invoke();
-        if (on is null) return;
-        ChangeAudioSourceVolume(on.Value && !GachaCanvasController.gachaSoundState ? 1f : 0f);
+        var player = PlayerController.instance;
+        if (player == null || player._userData is null) return;
+        ChangeAudioSourceVolume(player._userData.SoundState && !GachaCanvasController.gachaSoundState ? 1f : 0f);
     }
 
     public void ChangeAudioSourceVolume(float state)

@@ -13,7 +13,7 @@ import struct
 import zlib
 
 FRAMES = 64
-HERE = os.path.dirname(os.path.abspath(__file__))
+HERE = os.path.join(os.path.dirname(os.path.abspath(__file__)), '..', '..', 'assets', 'Sprites', 'ProgressBars')
 
 
 def hexc(s, a=1.0):
