@@ -76,7 +76,7 @@ public sealed class ParkFixture : IDisposable
     }
 
     /// <summary>Builds the scene (player first, as the main scene does) and the registry of businesses 1 to 8.</summary>
-    public void Build()
+    public void Build(bool keepLogs = false)
     {
         World.Build(() =>
         {
@@ -97,7 +97,7 @@ public sealed class ParkFixture : IDisposable
         });
         for (int id = 1; id <= 8; id++) Registry[id] = Business(id);
         // the content checks hold the fixture's few rows against the shipped tables' size; not under test here
-        Logs.Clear();
+        if (!keepLogs) Logs.Clear();
     }
 
     /// <summary>Runs the first frame with the backend's decision taken: the island start, then the load of
