@@ -1,6 +1,7 @@
 using System.Numerics;
 using Calverin.Engine;
 using Calverin.Game.Localization;
+using Calverin.Game.ServicesScripts;
 using Calverin.Game.Tests.Localization;
 using Calverin.Game.UI;
 using Calverin.Platform;
@@ -41,6 +42,8 @@ public abstract class HudFixture : IDisposable
             var managers = new SceneObject("GameManagers");
             managers.AddComponent<LocalizationController>();
             managers.AddComponent<SaveManager>();
+            managers.AddComponent<deltaDNAController>();
+            managers.AddComponent<AndroidUtilsClass>();
             player = managers.AddComponent<PlayerController>();
             new SceneObject("EventSystem").AddComponent<EventSystem>();
             var canvas = new SceneObject("MainCanvas", null, ui: true);
@@ -61,6 +64,8 @@ public abstract class HudFixture : IDisposable
             IncomeText = Find<MoneyCrystalTextGameObjectController>(),
         };
         Host.RunFrames(2);
+        // the start-up of this partial scene (no launcher, no backend login) is not under test
+        lock (Logged) Logged.Clear();
     }
 
     protected T Find<T>() where T : class =>
@@ -101,7 +106,9 @@ public abstract class HudFixture : IDisposable
     static void ResetStatics()
     {
         HudLinks.Reset();
-        GameLinks.Reset();
+        GameScenes.ResetStatics();
+        deltaDNAController.Instance = null;
+        AndroidUtilsClass.Instance = null;
         TutorialController.ActiveTutorial = false;
         PlayerController.HasNewSupportMessage = false;
         ServerResponseController.Instance = null;
@@ -109,6 +116,5 @@ public abstract class HudFixture : IDisposable
         LocalizationController.Instance = null;
         LocalizationController.LanguageOverride = null;
         LocalizationController.DeviceLanguage = () => "en-US";
-        LocalizationController.SetRoleFont = null;
     }
 }

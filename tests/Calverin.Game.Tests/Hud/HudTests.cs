@@ -1,5 +1,6 @@
 using Calverin.Engine;
 using Calverin.Game.UI;
+using Calverin.Platform.Fakes;
 
 namespace Calverin.Game.Tests.Hud;
 
@@ -219,17 +220,15 @@ public class HudTests : HudFixture
     [Fact]
     public void The_sign_in_button_signs_in_only_when_signed_out_and_hides_its_hint()
     {
-        bool signedIn = false;
-        int auth = 0;
-        HudLinks.PlatformLogin = () => signedIn;
-        HudLinks.StartPlatformAuthentication = () => auth++;
+        Fakes.SignIn.AuthenticateReply = FakeReply.Never;
         Hud.SetMainLoginIconState(true);
         Tap(ButtonNamed("PlatformButton"));
-        Assert.Equal(1, auth);
+        Assert.Equal(1, Fakes.SignIn.AuthenticateCalls);
         Assert.False(Hud._platformIconGameObject!.ActiveSelf);
-        signedIn = true;
+        GameController.PlatformLogin = true;
+        Host.RunSeconds(11);
         Tap(ButtonNamed("PlatformButton"));
-        Assert.Equal(1, auth);
+        Assert.Equal(1, Fakes.SignIn.AuthenticateCalls);
     }
 
     [Fact]

@@ -160,6 +160,7 @@ public class WelcomeBackTests : HudFixture
         Assert.Equal(800, S.passiveIncome);
         Assert.False(S.X2ButtonGO!.ActiveSelf);
         Assert.Equal("x2", S._textMultipliedField!.Value);
+        Assert.Single(Fakes.Analytics.Named("viewedPassiveIncomex2"));
         Assert.True(Shown);
         Host.RunSeconds(120);
         Assert.False(Shown);
@@ -179,8 +180,6 @@ public class WelcomeBackTests : HudFixture
     [Fact]
     public void Tripling_needs_its_price_and_spends_it_once()
     {
-        var events = new List<string>();
-        HudLinks.RecordEvent = events.Add;
         Player.UserMoneyHardSetController(19);
         Open(income: 1000);
         Assert.False(S._X3GetButton!.Interactable);
@@ -197,7 +196,7 @@ public class WelcomeBackTests : HudFixture
         Assert.Equal("x3", S._textMultipliedField!.Value);
         Assert.Equal(Calverin.Game.UI.Style.UiColors.MultiplierX3, S._textMultipliedField.Color);
         Assert.False(S.X2ButtonGO!.ActiveSelf);
-        Assert.Equal(new[] { "buyPassiveIncomex3" }, events);
+        Assert.Single(Fakes.Analytics.Named("buyPassiveIncomex3"));
         Assert.True(Shown);
     }
 

@@ -1,10 +1,11 @@
 using Calverin.Engine;
+using Calverin.Game.ServicesScripts;
 
 namespace Calverin.Game.UI;
 
 /// <summary>What the HUD and its shell panels need from panels and services that come with later parts of the game:
-/// the quest, admin-building, shop, card, map, offer, general-manager, daily-bonus and VIP panels, platform sign-in,
-/// the rewarded video, the context offers, the rating prompt and analytics. Each owner sets its link when it is
+/// the quest, admin-building, shop, card, map, offer, general-manager, daily-bonus and VIP panels,
+/// the rewarded video, the context offers and the rating prompt. Each owner sets its link when it is
 /// created. An unset link leaves its button present but inert, and an unset query reads as "no".</summary>
 public static class HudLinks
 {
@@ -24,12 +25,6 @@ public static class HudLinks
     public static Action? OpenDailyBonus;
     public static Action? OpenVip;
 
-    // platform sign-in
-    /// <summary>The launcher's <c>PlatformLogin</c>: signed in to the platform account.</summary>
-    public static Func<bool>? PlatformLogin;
-    /// <summary>Starts the platform account authentication.</summary>
-    public static Action? StartPlatformAuthentication;
-
     // welcome-back screen
     /// <summary>Shows the rewarded video of an offer id; false when no video could be started.</summary>
     public static Func<int, bool>? ShowRewardedVideo;
@@ -39,9 +34,6 @@ public static class HudLinks
     public static Func<bool>? TryOpenCrystalContextOffer;
     /// <summary>Offers the rating prompt after a purchase-like moment.</summary>
     public static Action? RateUsCallDonat;
-
-    /// <summary>Records an analytics event without parameters.</summary>
-    public static Action<string>? RecordEvent;
 
     /// <summary>A tutorial runs: the HUD's panels refuse to open.</summary>
     public static bool IsTutorialActive => TutorialController.ActiveTutorial || GameLinks.IsTutorialActive;
@@ -69,12 +61,18 @@ public static class HudLinks
         }
     }
 
-    internal static void Record(string eventName)
+    /// <summary>Records an analytics event without parameters (nothing before the analytics controller exists).</summary>
+    internal static void Record(string eventName) =>
+        deltaDNAController.RecordIfPresent(eventName, Array.Empty<string>(), Array.Empty<object?>());
+
+    /// <summary>Signed in to the platform account.</summary>
+    internal static bool PlatformLogin => GameController.PlatformLogin;
+
+    /// <summary>Starts the platform account authentication (the HUD's and the settings' sign-in buttons).</summary>
+    internal static void StartPlatformAuthentication()
     {
-        var record = RecordEvent;
-        if (record == null) return;
-        try { record(eventName); }
-        catch (Exception e) { Log.Exception(e); }
+        var signIn = AndroidUtilsClass.Instance;
+        if (signIn != null) signIn.OnGooglePlayAuthClick();
     }
 
     /// <summary>Every link unset (tests; the game sets each link once per scene).</summary>
@@ -92,13 +90,10 @@ public static class HudLinks
         OpenGeneralManager = null;
         OpenDailyBonus = null;
         OpenVip = null;
-        PlatformLogin = null;
-        StartPlatformAuthentication = null;
         ShowRewardedVideo = null;
         TryOpenPackContextOffer = null;
         TryOpenCrystalContextOffer = null;
         RateUsCallDonat = null;
-        RecordEvent = null;
         ActiveMarketingCampaign = null;
     }
 }

@@ -106,6 +106,9 @@ public class MainUIInterfaceController : Behaviour
             _platformImage.SetNativeSize();
         }
         GameLinks.ParkScene += OnParkSceneStep;
+        StartupLinks.SetSpecialOffersButtonsState = SetSpecialOffersButtonsState;
+        StartupLinks.SetGeneralManagerButton = SetGeneralManagerButton;
+        StartupLinks.SetMarketingCampaignSprite = SetMarketingCampaignSprite;
     }
 
     static List<Canvas> CanvasesUnder(Transform? root)
@@ -407,7 +410,7 @@ public class MainUIInterfaceController : Behaviour
     /// <summary>The sign-in button: signs in unless already signed in, and hides the hint icon either way.</summary>
     public void OnSocialPlatformButtonClick()
     {
-        if (!HudLinks.Ask(HudLinks.PlatformLogin)) HudLinks.Run(HudLinks.StartPlatformAuthentication);
+        if (!HudLinks.PlatformLogin) HudLinks.StartPlatformAuthentication();
         SetMainLoginIconState(false);
     }
 

@@ -48,6 +48,7 @@ public partial class SettingsController : Behaviour
         var support = SceneObject.FindWithTag(SupportTag, includeInactive: true);
         if (support != null) _supportScreen = support.GetComponent<SupportPanelController>();
         if (SupportNewMsgifIcon != null) SupportNewMsgifIcon.SetActive(false);
+        StartupLinks.ApplyMusicAndSound = ApplyMusicAndSound;
         if (_hideWhenCreated)
         {
             _hideWhenCreated = false;
@@ -69,7 +70,7 @@ public partial class SettingsController : Behaviour
     protected override void OnEnabled()
     {
         if (_platformButtonImage != null && _buttonOnOffSprites.Count > 1)
-            _platformButtonImage.Sprite = _buttonOnOffSprites[HudLinks.Ask(HudLinks.PlatformLogin) ? 0 : 1];
+            _platformButtonImage.Sprite = _buttonOnOffSprites[HudLinks.PlatformLogin ? 0 : 1];
         // listens while shown, so a panel opened again hears it too
         var player = PlayerController.instance;
         if (player != null && !ReferenceEquals(_subscribedPlayer, player))
@@ -167,6 +168,13 @@ public partial class SettingsController : Behaviour
         OnSoundButtonChange?.Invoke();
     }
 
+    /// <summary>Both switches applied once the saved record is in (start-up).</summary>
+    public void ApplyMusicAndSound()
+    {
+        SetMusicState();
+        SetSoundState();
+    }
+
     /// <summary>The card-pack screen's music started or stopped: every group applies the switches again.</summary>
     public void GachaMusicOffOn()
     {
@@ -198,7 +206,7 @@ public partial class SettingsController : Behaviour
     public void OnLogOutButtonClick()
     {
         AudioSourceClickController.ClickAudioPlay();
-        if (!HudLinks.Ask(HudLinks.PlatformLogin)) HudLinks.Run(HudLinks.StartPlatformAuthentication);
+        if (!HudLinks.PlatformLogin) HudLinks.StartPlatformAuthentication();
     }
 
     public void ClearIcon()

@@ -92,9 +92,18 @@ public class StartScreenController : Behaviour
     /// <summary>Set by the builder: the screen is created with the scene, then hides until it is opened.</summary>
     public bool _hideWhenCreated;
 
+    // the start-up's offer of the welcome-back income opens this screen directly until the rewarded-video panel,
+    // which offers the doubling first, takes the link over
+    static Action<int>? _openLink;
+
     protected override void OnCreated()
     {
         Shell.CollectAnimators();
+        if (StartupLinks.OpenRewardedVideo == null || StartupLinks.OpenRewardedVideo == _openLink)
+        {
+            _openLink = OpenForOffer;
+            StartupLinks.OpenRewardedVideo = _openLink;
+        }
         if (_hideWhenCreated)
         {
             _hideWhenCreated = false;
@@ -173,6 +182,11 @@ public class StartScreenController : Behaviour
         MainUIInterfaceController.HideMainInterface();
         Shell.Open();
         InitPanel();
+    }
+
+    void OpenForOffer(int offerID)
+    {
+        if (offerID == WelcomeScreenController.WelcomeBackOfferId) OpenPanel(offerID);
     }
 
     void InitPanel()
