@@ -219,7 +219,7 @@ public static class ShellPanelsBuilder
 
     static SettingsController BuildSettings(Transform layer)
     {
-        var p = UiKit.Panel(layer, "Settings", 900, 1120, UiColors.HeaderBlue);
+        var p = UiKit.Panel(layer, "Settings", 900, 1090, UiColors.HeaderBlue);
         var s = AddController<SettingsController>(p);
         p.Close!.Button.OnClick.AddListener(s.ClosePanel);
         var body = p.Body;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Calverin.Engine;
 using Calverin.Game.Localization;
 using Calverin.Platform;
@@ -56,6 +55,7 @@ public class SupportPanelController : Behaviour
         Set(_titleText, Localized("SettingsSupport"));
         Set(_introText, Localized("SupportAttachLogs"));
         string address = request?.SupportAddress ?? "";
+        if (address.Length == 0) address = Services.Settings.SupportAddress ?? "";
         Set(_addressText, address.Length == 0 ? "" : Format(Localized("SupportWriteTo"), address));
         Set(_filesText, GeneralLogFile + "\n" + ErrorLogFile);
         Set(_folderCaptionText, Localized("SupportDataFolder"));
