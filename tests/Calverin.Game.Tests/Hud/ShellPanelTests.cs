@@ -286,3 +286,39 @@ public class RussianTextTests : HudFixture
         Assert.Equal("1.000 млрд", Calverin.Game.Utils.UtilsClass.AbbreviateNumber(1e9, true, true));
     }
 }
+
+public class FloatingMoneyTextTests : HudFixture
+{
+    [Fact]
+    public void A_world_money_text_rises_fades_and_reports_its_end()
+    {
+        var text = MoneyTextBuilder.BuildWorld(null, new Vector3(2, 1, 3));
+        bool done = false;
+        text.SetMoneyForEffect3D("+25", () => done = true);
+        text.PlaySoundMoney();
+        Assert.Equal("+25", text._moneyText3D!.Text);
+        Assert.True(text._moneyAudioSource!.IsPlaying);
+        Host.RunSeconds(0.5f);
+        Assert.False(done);
+        Assert.True(text.Transform.Position.Y > 1.5f);
+        Host.RunSeconds(0.7f);
+        Assert.True(done);
+        Assert.Equal(1 + MoneyTextBuilder.RiseHeight, text.Transform.Position.Y, 3);
+        Assert.Equal(0f, text._moneyText3D.Color.A, 3);
+    }
+
+    [Fact]
+    public void The_interface_money_text_shows_over_the_panels_and_fades_out()
+    {
+        var t = Panels.IncomeText;
+        var group = t.SceneObject.GetComponent<CanvasGroup>()!;
+        Assert.Equal(0f, group.Alpha);
+        t.SetMoneyForEffect("1.5 K");
+        Host.RunSeconds(0.3f);
+        Assert.Equal(1f, group.Alpha, 2);
+        Assert.Equal("1.5 K", t._moneyText!.Value);
+        Host.RunSeconds(1f);
+        Assert.Equal(0f, group.Alpha, 2);
+        Assert.False(group.BlocksRaycasts);
+    }
+}
