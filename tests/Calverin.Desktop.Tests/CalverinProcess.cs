@@ -27,8 +27,9 @@ public static class CalverinProcess
     public static Result Run(bool window, params string[] args)
     {
         var result = RunOnce(window, args);
-        // xvfb-run -a can race another virtual server for the same display number: one more try
-        if (window && result.ExitCode != 0 && result.Errors.Contains("Failed to open display", StringComparison.Ordinal))
+        // xvfb-run -a can race another virtual server for the same display number: try again elsewhere
+        for (int attempt = 0; attempt < 3 && window && result.ExitCode != 0
+                              && result.Errors.Contains("Failed to open display", StringComparison.Ordinal); attempt++)
             result = RunOnce(window, args);
         return result;
     }
@@ -41,7 +42,9 @@ public static class CalverinProcess
         if (wrap)
         {
             psi.FileName = FindOnPath("xvfb-run") ?? throw new InvalidOperationException("xvfb-run not found");
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1024x1024x24", Dotnet, Dll }) psi.ArgumentList.Add(a);
+            // a random first display number keeps parallel runs from picking the same one
+            var first = Random.Shared.Next(100, 3000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            foreach (var a in new[] { "-a", "-n", first, "-s", "-screen 0 1024x1024x24", Dotnet, Dll }) psi.ArgumentList.Add(a);
         }
         else
         {

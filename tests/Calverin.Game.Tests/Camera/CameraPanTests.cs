@@ -98,4 +98,29 @@ public class CameraPanTests : CameraScene
         Assert.Contains("NAN ERROR", Errors);
         Assert.Equal(Vector3.Zero, Manager.PanVelocity);
     }
+
+    sealed class TapProbe : Behaviour
+    {
+        public bool? FlagAtRelease;
+        protected override void OnFrame()
+        {
+            if (Input.GetMouseButtonUp(0)) FlagAtRelease = CameraFlowAndZoom.DragMapStart;
+        }
+    }
+
+    [Theory]
+    [InlineData(true, true)]      // a drag held still before the release is still a drag for the world objects
+    [InlineData(false, false)]    // a short touch is a tap
+    public void World_objects_checking_a_release_see_whether_it_ended_a_drag(bool drag, bool flag)
+    {
+        TapProbe probe = null!;
+        World.Build(() => probe = new SceneObject("Building").AddComponent<TapProbe>());
+        var p = Centre;
+        Press(p);
+        if (drag) p += new Vector2(100, 0);
+        DragTo(p);
+        Host.RunFrames(3);
+        Release(p);
+        Assert.Equal(flag, probe.FlagAtRelease);
+    }
 }

@@ -104,7 +104,8 @@ public sealed class ParkFixture : IDisposable
     /// <paramref name="record"/> (or of the local text when none is given).</summary>
     public void Start(UserSaveData? record = null)
     {
-        PlayFabManager.SaveData = record;
+        // no record reaches the loader's own branch for the local text, which the backend client never takes
+        PlayFabManager.SaveData = record!;
         PlayFabManager.isLoadFinish = true;
         Host.RunFrames(1);
     }
@@ -150,13 +151,13 @@ public sealed class ParkFixture : IDisposable
     /// <summary>The hard-money mirror sent an add of <paramref name="amount"/> to the backend.</summary>
     public bool MirroredAdd(int amount) => Fakes.Backend.RequestsOf(BackendOperation.AddCurrency).Any(r => r.Amount == amount);
 
-    /// <summary>The hard-money mirror sent a subtract to the backend.</summary>
     /// <summary>The records the save handed to the backend client's cloud save.</summary>
     public readonly List<UserSaveData> CloudSaves = new();
 
     /// <summary>The migration marker was asked for on the backend.</summary>
     public bool MarkerRequested() => Fakes.Backend.RequestsOf(BackendOperation.PurchaseItem).Any(r => r.ItemId == "MigratedToPlayFab");
 
+    /// <summary>The hard-money mirror sent a subtract to the backend.</summary>
     public bool MirroredSubtract() => Fakes.Backend.RequestsOf(BackendOperation.SubtractCurrency).Count > 0;
 
     public bool Logged(string text) => Logs.Any(l => l.Message.Contains(text, StringComparison.Ordinal));

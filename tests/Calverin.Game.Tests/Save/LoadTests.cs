@@ -183,6 +183,39 @@ public class LoadTests : IDisposable
         Assert.True(_park.Save.Save(false));
     }
 
+    sealed class Welcome : Behaviour
+    {
+        public bool WaitForRecord;
+        public double SoftSeen = -1;
+        protected override void OnStarted() => StartRoutine(Run());
+        System.Collections.IEnumerator Run()
+        {
+            if (WaitForRecord) yield return SaveManager.WaitRecordApplied();
+            else yield return Wait.Until(() => PlayFabManager.isLoadFinish);
+            SoftSeen = PlayerController.instance!._userData.SoftMoney;
+        }
+    }
+
+    [Fact]
+    public void A_start_up_step_that_waits_for_the_applied_record_sees_it_whatever_its_order()
+    {
+        using var early = new ParkFixture(build: false);
+        Welcome naive = null!, patient = null!;
+        // built before the player, so their routines start and resume first
+        World.Build(() =>
+        {
+            naive = new SceneObject("Naive").AddComponent<Welcome>();
+            patient = new SceneObject("Patient").AddComponent<Welcome>(w => w.WaitForRecord = true);
+        });
+        early.Build();
+        PlayFabManager.SaveData = Returning(ParkFixture.StartTime);
+        early.Host.RunFrames(3);
+        PlayFabManager.isLoadFinish = true;
+        early.Host.RunFrames(2);
+        Assert.Equal(500, naive.SoftSeen);
+        Assert.Equal(777, patient.SoftSeen);
+    }
+
     [Fact]
     public void A_saved_record_reads_back_into_a_new_scene()
     {

@@ -40,6 +40,7 @@ public class StatsController : Behaviour
 
     protected override void OnDestroyed()
     {
+        // by reference: a player destroyed first still holds the subscription
         if (_subscribed is not null) _subscribed.OnChangeCheckSoftMoney -= FestIncomeCalculate;
         _subscribed = null;
         GameLinks.ParkingOccupiedSeatsCheck -= FestIncomeCalculate;

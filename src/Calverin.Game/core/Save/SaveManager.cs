@@ -23,6 +23,9 @@ public partial class SaveManager : Behaviour
     /// (the welcome step, the tutorial start): the backend's load flag alone comes on before the record is applied.</summary>
     public static bool RecordApplied;
 
+    /// <summary>What a start-up routine yields before it reads the applied record.</summary>
+    public static WaitInstruction WaitRecordApplied() => Wait.Until(() => RecordApplied);
+
     /// <summary>The record last saved or loaded.</summary>
     public UserSaveData userSaveDataState = new();
     /// <summary>A saved record is being applied; no save runs meanwhile. A load that fails part-way leaves it set.</summary>

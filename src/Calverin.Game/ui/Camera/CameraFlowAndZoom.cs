@@ -15,6 +15,8 @@ public sealed class CameraFlowAndZoom : Behaviour
     protected override void OnCreated()
     {
         _zoom = 3.05f;
+        // a drag cut off by a scene reload must not keep the new scene's taps refused
+        DragMapStart = false;
         Application.KeepScreenAwake = true;
     }
 }

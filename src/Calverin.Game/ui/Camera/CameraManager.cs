@@ -5,6 +5,8 @@ namespace Calverin.Game;
 
 /// <summary>Moves the orthographic main camera: a one-finger (or mouse) drag grabs the ground and pans, the pan glides
 /// on after release, two fingers pinch and the wheel zooms, and every move is pushed back inside the island's bounds.</summary>
+// after the world objects' tap checks, so the release that ends a drag still sees the drag flag set
+[ExecutionOrder(100)]
 public sealed class CameraManager : Behaviour
 {
     public enum RaycastTarget { Ground, BaseItem }
