@@ -12,12 +12,8 @@ namespace Calverin.Game;
 public static class MainSceneBuilder
 {
     /// <summary>Island model names by island id 1 to 7, under the islands folder of the models.</summary>
-    public static readonly string[] IslandModelNames = { "Island1", "Island2", "Island3", "Island4", "Island5", "Island6", "Island7" };
-
-    /// <summary>The camera looks down at the park diagonally: the parent turns, the camera tilts.</summary>
-    public const float CameraYaw = 45f;
-    public const float CameraPitch = 50f;
-    public const float StartZoom = 2.6f;
+    public static readonly string[] IslandModelNames =
+        Enumerable.Range(1, 7).Select(id => BaseClasses.BusinessIDsClass.IslandsStringsIDs[id]).ToArray();
 
     public static void Build()
     {
@@ -25,14 +21,16 @@ public static class MainSceneBuilder
         // the island table is read anew at each load of the main scene
         IslandsDataController.LoadIslandObjectClasses(IslandModelNames);
 
-        RenderSettings.AmbientColor = Color.Hex("#9FB7C9");
+        // a warm afternoon sun from behind the viewer's left shoulder, over a cool sky light
+        RenderSettings.AmbientColor = new Color(0.52f, 0.56f, 0.62f);
+        RenderSettings.ClearColor = CameraRig.Background;
         var sun = new SceneObject("Directional Light");
-        sun.Transform.LocalRotation = Quat.Euler(55, -30, 0);
+        sun.Transform.LocalRotation = Quat.LookRotation(Vector3.Normalize(new Vector3(0.45f, -1f, 0.6f)));
         var light = sun.AddComponent<Light>();
-        light.Color = Color.Hex("#FFF3DF");
-        light.Intensity = 1.05f;
+        light.Color = new Color(1f, 0.96f, 0.88f);
+        light.Intensity = 0.72f;
 
-        BuildCamera();
+        CameraRig.Build(null, Vector3.Zero, EventSystem.Current);
 
         var park = new SceneObject("Park");
         var islandAnchor = new SceneObject("IslandAnchor", park.Transform);
@@ -57,26 +55,5 @@ public static class MainSceneBuilder
 
         var canvas = AddCanvas("MainCanvas", null, 0);
         MainSceneParts.BuildHud?.Invoke(canvas.Transform);
-    }
-
-    static void BuildCamera()
-    {
-        var parent = new SceneObject("CameraParent");
-        parent.Transform.LocalRotation = Quat.Euler(0, CameraYaw, 0);
-        var cameraObject = new SceneObject("Main Camera", parent.Transform) { Tag = Camera.MainCameraTag };
-        // at the fixed height, placed back along the parent's forward so the view centres on the island
-        float back = CameraManager.CameraHeight / MathF.Tan(CameraPitch * MathF.PI / 180f);
-        cameraObject.Transform.LocalPosition = new Vector3(0, CameraManager.CameraHeight, -back);
-        cameraObject.Transform.LocalRotation = Quat.Euler(CameraPitch, 0, 0);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.Orthographic = true;
-        camera.OrthographicSize = StartZoom;
-        camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = Color.Hex("#2FA9C4");
-        camera.NearClip = 0.3f;
-        camera.FarClip = 200f;
-        var manager = cameraObject.AddComponent<CameraManager>();
-        manager._mainCamera = camera;
-        cameraObject.AddComponent<CameraFlowAndZoom>();
     }
 }

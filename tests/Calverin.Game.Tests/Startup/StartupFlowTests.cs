@@ -129,7 +129,6 @@ public class StartupFlowTests : StartupFixture
         Assert.Equal(3, Count("appLoaded"));
         // the welcome-back screen opens after each reload; its offline income misses the toilet's table, which this
         // scene does not have yet
-        Assert.DoesNotContain(Errors, e => !e.StartsWith("Prefab not found", StringComparison.Ordinal)
-            && !e.StartsWith("Offline income: the toilet's level rows are missing", StringComparison.Ordinal));
+        Assert.DoesNotContain(Errors, e => !e.StartsWith("Offline income: the toilet's level rows are missing", StringComparison.Ordinal));
     }
 }
