@@ -70,15 +70,16 @@ public class GameScreenshotTests
     [SkippableFact]
     public void Main_shows_the_hud_over_island_1() => Photograph("playable", true, image =>
     {
-        AssertPixel(image, 150, 35, c => c.R < 110 && c.G < 90 && c.B < 80, "the soft-money counter's dark pill");
+        AssertPixel(image, 200, 55, c => c.R < 110 && c.G < 110 && c.B < 140, "the soft-money counter's dark pill");
         AssertCount(CountPixels(image, 30, 27, 72, 67, c => c.R > 200 && c.G > 150 && c.B < 120), ">", 300, "the coin icon");
-        AssertCount(CountPixels(image, 330, 27, 372, 67, c => c.B > 180 && c.B > c.R + 40), ">", 200, "the gem icon");
+        AssertCount(CountPixels(image, 288, 20, 328, 60, c => c.B > 180 && c.B > c.R + 40), ">", 200, "the gem icon");
         AssertCount(LightPixels(image, 75, 30, 210, 65), ">", 150, "the soft-money figure is missing");
-        AssertCount(LightPixels(image, 375, 30, 510, 65), ">", 80, "the hard-money figure is missing");
+        AssertCount(LightPixels(image, 338, 22, 420, 55), ">", 80, "the hard-money figure is missing");
         // the park below: sand paths, green verges, no loading screen left
         AssertCount(CountPixels(image, 0, 100, 540, 960, c => c.R > 220 && c.G > 170 && c.B < 170), ">", 20_000, "the sand paths are missing");
         AssertCount(CountPixels(image, 0, 100, 540, 960, c => c.G > c.R + 30 && c.G > c.B + 30), ">", 5_000, "the green verges are missing");
-        AssertCount(CountPixels(image, 0, 700, 540, 960, c => c.B > c.R + 60 && c.G > c.R + 40 && c.R < 80), "<", 5_000, "the loading screen's sea still covers the park");
+        // above the HUD's row of main buttons, whose map button is blue too
+        AssertCount(CountPixels(image, 0, 660, 540, 830, c => c.B > c.R + 60 && c.G > c.R + 40 && c.R < 80), "<", 5_000, "the loading screen's sea still covers the park");
         AssertCount(DistinctColors(image), ">", 150, "too few colours for a drawn scene");
     });
 

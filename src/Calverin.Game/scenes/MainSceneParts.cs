@@ -8,8 +8,8 @@ public static class MainSceneParts
 {
     /// <summary>The HUD (<c>MainUIInterfaceController</c> with its links), the welcome-back screen, the income panel,
     /// settings with its confirm panel, the server-wait panel, the floating money texts and the timers, under the
-    /// main canvas. Until the HUD is built, a plain pair of money counters stands in.</summary>
-    public static Action<Transform>? BuildHud = PlaceholderHud.Build;
+    /// main canvas.</summary>
+    public static Action<Transform>? BuildHud = canvas => UI.HudBuilder.Build(canvas);
 
     /// <summary>The park's world objects besides the island model (buildings, the crowd's holders), under the scene's
     /// park root.</summary>
