@@ -18,13 +18,13 @@ public class LauncherTests : StartupFixture
 
     GameController Launcher => GameController.Instance!;
 
-    public enum TermsCase { Stored, NoAnswer, TermsThenOk, OkAfterFallback }
+    public enum TermsCase { Stored, NoAnswer, TermsThenOk, FallbackTakesTheQuestionAway }
 
     [Theory]
     [InlineData(TermsCase.Stored)]
     [InlineData(TermsCase.NoAnswer)]
     [InlineData(TermsCase.TermsThenOk)]
-    [InlineData(TermsCase.OkAfterFallback)]
+    [InlineData(TermsCase.FallbackTakesTheQuestionAway)]
     public void The_game_starts_once_by_the_terms_rules(TermsCase terms)
     {
         if (terms == TermsCase.Stored) Preferences.SetInt(GameController.TermUseKey, 1);
@@ -69,9 +69,11 @@ public class LauncherTests : StartupFixture
                 Assert.Equal(new[] { 1, 2, 3, 2, 3, 4 }, Steps());
                 break;
 
-            case TermsCase.OkAfterFallback:
+            case TermsCase.FallbackTakesTheQuestionAway:
                 RunSeconds(31);
-                Assert.True(Fakes.Dialog.AnswerCurrent(1));
+                // the game started without an answer: the question no longer covers the park
+                Assert.Empty(Fakes.Dialog.Pending);
+                Assert.False(Fakes.Dialog.AnswerCurrent(1));
                 RunSeconds(0.1f);
                 Assert.Equal(new[] { 1, 2, 3, 21, 4 }, Steps());
                 break;

@@ -174,9 +174,18 @@ public partial class GameController : Behaviour
         if (_answerGetFlag) yield break;
         RecordStep(21);
         Log.Error("Show Term Dialog didnt get answer!");
+        DismissTermsDialog();
         if (_startGameFlag) yield break;
         _startGameFlag = true;
         action?.Invoke();
+    }
+
+    // the game starts without an answer: a question left on screen would cover the park and take its input
+    static void DismissTermsDialog()
+    {
+        var pending = Services.Dialog.Pending;
+        for (int i = pending.Count - 1; i >= 0; i--)
+            if (pending[i].Title == TermsTitle) pending[i].Dismiss();
     }
 
     void TryStartGame()
