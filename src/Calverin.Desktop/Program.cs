@@ -39,12 +39,17 @@ public static class Program
                 Preferences.UseFileStore();
                 LocalizationController.LanguageOverride = LaunchOptions.Language;
                 GameScenes.Start();
+                void Step()
+                {
+                    AnswerDialogsHeadless();
+                    host.Frame();
+                }
                 if (options.ExitWhen is StartupMilestone stage)
                 {
                     int limit = options.Frames ?? 60 * 120;
-                    for (int i = 0; i < limit && !StartupProgress.Reached(stage); i++) host.Frame();
+                    for (int i = 0; i < limit && !StartupProgress.Reached(stage); i++) Step();
                 }
-                else host.RunFrames(options.Frames!.Value);
+                else for (int i = 0; i < options.Frames!.Value; i++) Step();
                 EngineLoop.RaiseQuit();
                 return 0;
             }
@@ -61,6 +66,19 @@ public static class Program
         {
             Log.Exception(e);
             return 1;
+        }
+    }
+
+    /// <summary>Nobody can press a button in a headless run: two-button questions take their second (confirming)
+    /// answer, so scripted runs and the bot get past the first start.</summary>
+    static void AnswerDialogsHeadless()
+    {
+        var pending = Calverin.Platform.Services.Dialog.Pending;
+        while (pending.Count > 0 && !pending[0].IsAnswered)
+        {
+            var d = pending[0];
+            Log.Info($"Headless run: the question \"{d.Title}\" is answered \"{d.SecondButton}\"");
+            d.Answer(1);
         }
     }
 }
