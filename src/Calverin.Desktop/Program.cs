@@ -1,10 +1,84 @@
+using Calverin.Desktop.Gallery;
+using Calverin.Desktop.Rendering;
+using Calverin.Desktop.Text;
+using Calverin.Engine;
+using Calverin.Game;
+using Calverin.Game.Localization;
+
 namespace Calverin.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Calverin: the desktop host is not built yet.");
-        return 0;
+        Log.ConsoleOutput = true;
+        var options = CommandLine.Parse(args);
+        if (options.Error != null)
+        {
+            Console.Error.WriteLine("calverin: " + options.Error);
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (options.DataDir != null) Paths.SetPersistentDataFolder(options.DataDir);
+        LaunchOptions.Language = options.Language;
+
+        try
+        {
+            if (options.Headless)
+            {
+                var host = new HeadlessHost();
+                // text lays out as it would in the window: the fonts' metrics need no GPU
+                var fonts = new FontCatalog();
+                TextMeasure.Current = new EngineTextMeasurer(fonts);
+                IconMapping.Apply(IconNames.Load(Path.Combine(fonts.Folder, "icons.txt")));
+                Preferences.UseFileStore();
+                LocalizationController.LanguageOverride = LaunchOptions.Language;
+                GameScenes.Start();
+                void Step()
+                {
+                    AnswerDialogsHeadless();
+                    host.Frame();
+                }
+                if (options.ExitWhen is StartupMilestone stage)
+                {
+                    int limit = options.Frames ?? 60 * 120;
+                    for (int i = 0; i < limit && !StartupProgress.Reached(stage); i++) Step();
+                }
+                else for (int i = 0; i < options.Frames!.Value; i++) Step();
+                EngineLoop.RaiseQuit();
+                return 0;
+            }
+            if (options.Gallery || options.SceneGallery)
+            {
+                ISceneDrawer gallery = options.SceneGallery ? new SceneGallery() : new GalleryScene();
+                return new DesktopHost().Run(gallery, options.Frames, options.Screenshot);
+            }
+            var game = new GameSceneDrawer { ReportTimes = options.ExitWhen != null };
+            Func<bool>? stop = options.ExitWhen is StartupMilestone milestone ? () => game.HasDrawn(milestone) : null;
+            return new DesktopHost().Run(game, options.Frames, options.Screenshot, stop);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            return 1;
+        }
+    }
+
+    /// <summary>Nobody can press a button in a headless run: two-button questions take their second (confirming)
+    /// answer, so scripted runs and the bot get past the first start.</summary>
+    static void AnswerDialogsHeadless()
+    {
+        var pending = Calverin.Platform.Services.Dialog.Pending;
+        while (pending.Count > 0 && !pending[0].IsAnswered)
+        {
+            var d = pending[0];
+            Log.Info($"Headless run: the question \"{d.Title}\" is answered \"{d.SecondButton}\"");
+            d.Answer(1);
+        }
     }
 }

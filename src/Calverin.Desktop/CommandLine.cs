@@ -1,0 +1,112 @@
+using System.Globalization;
+using Calverin.Game;
+
+namespace Calverin.Desktop;
+
+/// <summary>The parsed command line. <see cref="Parse"/> never throws: a bad option sets <see cref="Error"/>.</summary>
+public sealed class CommandLine
+{
+    public bool Help { get; private init; }
+    public bool Headless { get; private init; }
+    public bool Gallery { get; private init; }
+    public bool SceneGallery { get; private init; }
+    /// <summary>Frames to run before exiting; null runs until the window closes.</summary>
+    public int? Frames { get; private init; }
+    public string? Screenshot { get; private init; }
+    public string? DataDir { get; private init; }
+    public string? Language { get; private init; }
+    /// <summary>With --exit-when: the start-up milestone after whose frame the game exits (see <see cref="StartupMilestone"/>).</summary>
+    public StartupMilestone? ExitWhen { get; private init; }
+    public string? Error { get; private init; }
+
+    /// <summary>Frames a screenshot waits for when --frames is not given.</summary>
+    public const int DefaultScreenshotFrames = 30;
+
+    public const string Usage =
+        """
+        Usage: calverin [options]
+
+          --gallery              show the drawing gallery instead of the game
+          --scene-gallery        show the gallery built from engine objects (the scene-graph drawer)
+          --screenshot FILE      save a PNG of the window after the last frame (see --frames; default 30), then exit
+          --frames N             run N frames, then exit
+          --headless             run the engine loop without a window (needs --frames)
+          --data-dir DIR         keep saved data in DIR instead of the user's data folder
+          --language CODE        start in EN, RU, DE, IT, ES, PT or FR
+          --exit-when STAGE      exit after the first frame of a start-up stage: launcher (the loading screen drawn),
+                                 loaded ("Main" with the saved record applied, before the loading screen's hold) or
+                                 playable (the loading screen gone); prints the times since process start
+          --help                 show this text
+        """;
+
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        bool help = false, headless = false, gallery = false, sceneGallery = false;
+        int? frames = null;
+        string? screenshot = null, dataDir = null, language = null;
+        StartupMilestone? exitWhen = null;
+
+        for (int i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--help": case "-h": help = true; break;
+                case "--headless": headless = true; break;
+                case "--gallery": gallery = true; break;
+                case "--scene-gallery": sceneGallery = true; break;
+                case "--frames":
+                {
+                    var v = Value();
+                    if (v == null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
+                        return Fail("--frames needs a whole number of at least 1");
+                    frames = n;
+                    break;
+                }
+                case "--screenshot":
+                    screenshot = Value();
+                    if (string.IsNullOrWhiteSpace(screenshot) || !screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                        return Fail("--screenshot needs a .png file name");
+                    break;
+                case "--data-dir":
+                    dataDir = Value();
+                    if (string.IsNullOrWhiteSpace(dataDir)) return Fail("--data-dir needs a folder");
+                    break;
+                case "--language":
+                {
+                    var v = Value()?.ToUpperInvariant();
+                    if (v == null || Array.IndexOf(LaunchOptions.Languages, v) < 0)
+                        return Fail("--language needs one of " + string.Join(", ", LaunchOptions.Languages));
+                    language = v;
+                    break;
+                }
+                case "--exit-when":
+                {
+                    var v = Value();
+                    if (!Enum.TryParse<StartupMilestone>(v, ignoreCase: true, out var m) || !Enum.IsDefined(m) || int.TryParse(v, out _))
+                        return Fail("--exit-when needs launcher, loaded or playable");
+                    exitWhen = m;
+                    break;
+                }
+                default:
+                    return Fail($"unknown option \"{a}\"");
+            }
+        }
+        if (headless && frames == null && exitWhen == null) return Fail("--headless needs --frames N");
+        if (headless && screenshot != null) return Fail("--screenshot needs a window, not --headless");
+        if (exitWhen != null && (gallery || sceneGallery)) return Fail("--exit-when watches the game, not a gallery");
+        if (screenshot != null && exitWhen == null) frames ??= DefaultScreenshotFrames;
+        return new CommandLine
+        {
+            Help = help, Headless = headless, Gallery = gallery, SceneGallery = sceneGallery, Frames = frames,
+            Screenshot = screenshot, DataDir = dataDir, Language = language, ExitWhen = exitWhen,
+        };
+    }
+
+    static CommandLine Fail(string message) => new() { Error = message };
+}

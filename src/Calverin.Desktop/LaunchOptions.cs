@@ -1,0 +1,10 @@
+namespace Calverin.Desktop;
+
+/// <summary>Choices made on the command line that the game reads at start-up.</summary>
+public static class LaunchOptions
+{
+    public static readonly string[] Languages = { "EN", "RU", "DE", "IT", "ES", "PT", "FR" };
+
+    /// <summary>The language code given with --language (upper case), or null to keep the saved or system choice.</summary>
+    public static string? Language { get; set; }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using System.Reflection;
+using Calverin.Engine;
+using Raylib_cs;
+
+namespace Calverin.Desktop.Rendering;
+
+/// <summary>Our GLSL 330 lit-colour shader in two variants: instanced (per-instance transform and colour, used for
+/// every primitive) and plain (raylib's DrawMesh with a material colour, for any other mesh).</summary>
+public sealed class LitShader : IDisposable
+{
+    public const int InstanceTransformLocation = 8;
+    public const int InstanceColorLocation = 12;
+
+    public Shader Instanced { get; }
+    public Shader Plain { get; }
+    public int ViewProjLocation { get; }
+
+    readonly int[] _instancedLocs, _plainLocs;
+
+    public LitShader()
+    {
+        var fs = Source("lit.fs");
+        Instanced = Raylib.LoadShaderFromMemory(Source("lit_instanced.vs"), fs);
+        Plain = Raylib.LoadShaderFromMemory(Source("lit.vs"), fs);
+        if (!Raylib.IsShaderValid(Instanced) || !Raylib.IsShaderValid(Plain))
+            Log.Error("The lit shader did not compile; meshes draw with raylib's default shader");
+        ViewProjLocation = Raylib.GetShaderLocation(Instanced, "viewProj");
+        _instancedLocs = LightLocations(Instanced);
+        _plainLocs = LightLocations(Plain);
+    }
+
+    static int[] LightLocations(Shader s) => new[]
+    {
+        Raylib.GetShaderLocation(s, "lightDir"), Raylib.GetShaderLocation(s, "lightColor"),
+        Raylib.GetShaderLocation(s, "ambientSky"), Raylib.GetShaderLocation(s, "ambientGround"),
+    };
+
+    /// <summary>The shader text shipped inside the assembly.</summary>
+    public static string Source(string name)
+    {
+        using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream("Shaders/" + name)
+            ?? throw new FileNotFoundException("shader resource missing", name);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+
+    public void SetLighting(in Lighting light)
+    {
+        var dir = Vector3.Normalize(GlSpace.ToGl(light.Direction));
+        var col = new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
+        var sky = new Vector3(light.AmbientSky.R, light.AmbientSky.G, light.AmbientSky.B);
+        var ground = new Vector3(light.AmbientGround.R, light.AmbientGround.G, light.AmbientGround.B);
+        Set(Instanced, _instancedLocs, dir, col, sky, ground);
+        Set(Plain, _plainLocs, dir, col, sky, ground);
+    }
+
+    static void Set(Shader shader, int[] locs, Vector3 dir, Vector3 col, Vector3 sky, Vector3 ground)
+    {
+        Raylib.SetShaderValue(shader, locs[0], dir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locs[1], col, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locs[2], sky, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locs[3], ground, ShaderUniformDataType.Vec3);
+    }
+
+    public void Dispose()
+    {
+        if (Instanced.Id != 0) Raylib.UnloadShader(Instanced);
+        if (Plain.Id != 0) Raylib.UnloadShader(Plain);
+    }
+}

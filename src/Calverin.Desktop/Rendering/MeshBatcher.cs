@@ -1,0 +1,184 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Calverin.Engine;
+using Raylib_cs;
+using Color = Calverin.Engine.Color;
+
+namespace Calverin.Desktop.Rendering;
+
+/// <summary>Collects primitive draws for one camera and draws each mesh in one instanced call for the opaque ones and
+/// one for the translucent ones, whatever their colours. Each instance carries its GL-space transform and colour in a
+/// vertex buffer of its own mesh; adding allocates nothing once the arrays have grown.</summary>
+public sealed unsafe class MeshBatcher : IDisposable
+{
+    [StructLayout(LayoutKind.Sequential)]
+    struct Instance
+    {
+        public Matrix4x4 Transform;
+        public Vector4 Color;
+    }
+
+    const int Stride = 80;
+    const int GlFloat = 0x1406;
+
+    sealed class Batch
+    {
+        public Instance[] Opaque = new Instance[64];
+        public Instance[] Translucent = new Instance[16];
+        public int OpaqueCount, TranslucentCount;
+        public uint Vbo;
+        public int VboCapacity;
+        public Instance[] Upload = new Instance[80];
+    }
+
+    readonly PrimitiveMeshSet _meshes;
+    readonly LitShader _shader;
+    readonly Batch[] _batches = new Batch[PrimitiveMeshSet.KindCount * 2];
+
+    public MeshBatcher(PrimitiveMeshSet meshes, LitShader shader)
+    {
+        _meshes = meshes;
+        _shader = shader;
+        for (int i = 0; i < _batches.Length; i++) _batches[i] = new Batch();
+    }
+
+    /// <summary>Instances drawn by the last <see cref="Flush"/>.</summary>
+    public int LastInstanceCount { get; private set; }
+    public int LastDrawCalls { get; private set; }
+    public int LastCulled { get; private set; }
+
+    /// <summary>Bounding-sphere radius of each primitive around its origin.</summary>
+    static readonly float[] LocalRadius = { 0.867f, 0.708f, 0.5f, 0.708f, 0.5f, 0.708f, 0.5f, 0.708f };
+
+    bool _cull;
+    CameraView _view;
+
+    /// <summary>Primitives outside this view are dropped as they are added (the renderer sets it per world pass).</summary>
+    public void CullAgainst(in CameraView view) { _view = view; _cull = true; }
+
+    public void StopCulling() => _cull = false;
+
+    /// <summary>Primitives dropped as out of view since the last flush.</summary>
+    public int Culled { get; private set; }
+
+    /// <summary>Queues a primitive with an engine world matrix (row-vector, as <c>Transform.LocalToWorld</c>).</summary>
+    public void Add(PrimitiveMesh kind, in Matrix4x4 engineWorld, Color color, bool coarse = false)
+    {
+        // mesh assets are not batched: they go through DesktopRenderer.DrawMesh
+        if ((uint)kind >= PrimitiveMeshSet.KindCount) return;
+        var gl = GlSpace.ToGl(engineWorld);
+        if (_cull)
+        {
+            float sx = gl.M11 * gl.M11 + gl.M12 * gl.M12 + gl.M13 * gl.M13;
+            float sy = gl.M21 * gl.M21 + gl.M22 * gl.M22 + gl.M23 * gl.M23;
+            float sz = gl.M31 * gl.M31 + gl.M32 * gl.M32 + gl.M33 * gl.M33;
+            float radius = LocalRadius[(int)kind] * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
+            if (!_view.SphereVisible(gl.Translation, radius)) { Culled++; return; }
+        }
+        var b = _batches[(int)kind * 2 + (coarse ? 1 : 0)];
+        var inst = new Instance { Transform = gl, Color = new Vector4(color.R, color.G, color.B, color.A) };
+        if (color.A >= 0.999f)
+        {
+            if (b.OpaqueCount == b.Opaque.Length) Array.Resize(ref b.Opaque, b.Opaque.Length * 2);
+            b.Opaque[b.OpaqueCount++] = inst;
+        }
+        else if (color.A > 0)
+        {
+            if (b.TranslucentCount == b.Translucent.Length) Array.Resize(ref b.Translucent, b.Translucent.Length * 2);
+            b.Translucent[b.TranslucentCount++] = inst;
+        }
+    }
+
+    public int Pending
+    {
+        get
+        {
+            int n = 0;
+            foreach (var b in _batches) n += b.OpaqueCount + b.TranslucentCount;
+            return n;
+        }
+    }
+
+    /// <summary>Draws everything queued through <paramref name="view"/> and empties the queue. The caller has
+    /// depth testing on.</summary>
+    public void Flush(in CameraView view)
+    {
+        LastInstanceCount = 0;
+        LastDrawCalls = 0;
+        LastCulled = Culled;
+        Culled = 0;
+        if (Pending == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableShader(_shader.Instanced.Id);
+        Rlgl.SetUniformMatrix(_shader.ViewProjLocation, Matrix4x4.Transpose(view.ViewProjection));
+
+        for (int i = 0; i < _batches.Length; i++) Upload(_batches[i]);
+        for (int i = 0; i < _batches.Length; i++) Draw(i, translucent: false);
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < _batches.Length; i++) Draw(i, translucent: true);
+        Rlgl.EnableDepthMask();
+
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        foreach (var b in _batches) b.OpaqueCount = b.TranslucentCount = 0;
+    }
+
+    static void Upload(Batch b)
+    {
+        int total = b.OpaqueCount + b.TranslucentCount;
+        if (total == 0) return;
+        if (b.Upload.Length < total) b.Upload = new Instance[Math.Max(total, b.Upload.Length * 2)];
+        Array.Copy(b.Opaque, b.Upload, b.OpaqueCount);
+        Array.Copy(b.Translucent, 0, b.Upload, b.OpaqueCount, b.TranslucentCount);
+        fixed (Instance* p = b.Upload)
+        {
+            if (total > b.VboCapacity)
+            {
+                if (b.Vbo != 0) Rlgl.UnloadVertexBuffer(b.Vbo);
+                b.VboCapacity = b.Upload.Length;
+                b.Vbo = Rlgl.LoadVertexBuffer(p, b.VboCapacity * Stride, true);
+            }
+            else
+            {
+                Rlgl.UpdateVertexBuffer(b.Vbo, p, total * Stride, 0);
+            }
+        }
+    }
+
+    void Draw(int batchIndex, bool translucent)
+    {
+        var b = _batches[batchIndex];
+        int count = translucent ? b.TranslucentCount : b.OpaqueCount;
+        if (count == 0) return;
+        ref readonly var mesh = ref _meshes.Get((PrimitiveMesh)(batchIndex / 2), batchIndex % 2 == 1);
+        int baseOffset = translucent ? b.OpaqueCount * Stride : 0;
+
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        Rlgl.EnableVertexBuffer(b.Vbo);
+        for (uint c = 0; c < 4; c++)
+        {
+            uint loc = LitShader.InstanceTransformLocation + c;
+            Rlgl.EnableVertexAttribute(loc);
+            Rlgl.SetVertexAttribute(loc, 4, GlFloat, false, Stride, baseOffset + (int)c * 16);
+            Rlgl.SetVertexAttributeDivisor(loc, 1);
+        }
+        Rlgl.EnableVertexAttribute(LitShader.InstanceColorLocation);
+        Rlgl.SetVertexAttribute(LitShader.InstanceColorLocation, 4, GlFloat, false, Stride, baseOffset + 64);
+        Rlgl.SetVertexAttributeDivisor(LitShader.InstanceColorLocation, 1);
+
+        if (mesh.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
+        else Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);
+        LastInstanceCount += count;
+        LastDrawCalls++;
+    }
+
+    public void Dispose()
+    {
+        foreach (var b in _batches)
+        {
+            if (b.Vbo != 0) Rlgl.UnloadVertexBuffer(b.Vbo);
+            b.Vbo = 0;
+            b.VboCapacity = 0;
+        }
+    }
+}

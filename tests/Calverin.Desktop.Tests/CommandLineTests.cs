@@ -1,0 +1,50 @@
+namespace Calverin.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void ParsesEveryOption()
+    {
+        var c = CommandLine.Parse(new[] { "--gallery", "--screenshot", "out.png", "--frames", "12", "--data-dir", "/tmp/x", "--language", "de" });
+        Assert.Null(c.Error);
+        Assert.True(c.Gallery);
+        Assert.Equal("out.png", c.Screenshot);
+        Assert.Equal(12, c.Frames);
+        Assert.Equal("/tmp/x", c.DataDir);
+        Assert.Equal("DE", c.Language);
+        Assert.False(c.Headless);
+    }
+
+    [Fact]
+    public void ScreenshotWithoutFramesWaitsTheDefault()
+    {
+        var c = CommandLine.Parse(new[] { "--screenshot", "a.png" });
+        Assert.Equal(CommandLine.DefaultScreenshotFrames, c.Frames);
+        Assert.Null(CommandLine.Parse(Array.Empty<string>()).Frames);
+    }
+
+    [Theory]
+    [InlineData("--frames")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "-3")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--screenshot")]
+    [InlineData("--screenshot", "shot.jpg")]
+    [InlineData("--screenshot", "--frames", "3")]
+    [InlineData("--language", "XX")]
+    [InlineData("--language")]
+    [InlineData("--data-dir")]
+    [InlineData("--headless")]
+    [InlineData("--headless", "--frames", "2", "--screenshot", "a.png")]
+    [InlineData("--fullscreen")]
+    [InlineData("gallery")]
+    public void RefusesBadOptions(params string[] args) => Assert.NotNull(CommandLine.Parse(args).Error);
+
+    [Theory]
+    [InlineData("en", "EN")]
+    [InlineData("RU", "RU")]
+    [InlineData("Pt", "PT")]
+    [InlineData("fr", "FR")]
+    public void LanguageCodesAreCaseInsensitive(string given, string stored) =>
+        Assert.Equal(stored, CommandLine.Parse(new[] { "--language", given }).Language);
+}

@@ -1,0 +1,120 @@
+using Raylib_cs;
+
+namespace Calverin.Desktop.Tests;
+
+public class ExecutableTests
+{
+    [SkippableFact]
+    public void GalleryScreenshotIsADrawnPicture()
+    {
+        var why = CalverinProcess.WhyNoDisplay();
+        Skip.If(why != null, why);
+        var png = Path.Combine(Path.GetTempPath(), $"calverin-gallery-{Guid.NewGuid():N}.png");
+        try
+        {
+            var r = CalverinProcess.Run(window: true, "--gallery", "--screenshot", png, "--frames", "30");
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
+            Assert.True(File.Exists(png), "no screenshot written\n" + r.Errors);
+
+            var image = Raylib.LoadImage(png);
+            try
+            {
+                Assert.Equal(540, image.Width);
+                Assert.Equal(960, image.Height);
+                // the design's landmarks, each in its own colour family
+                AssertPixel(image, 10, 530, c => c.B > 190 && c.B > c.R + 90, "sea blue left of the island");
+                AssertPixel(image, 270, 380, c => c.G > c.R + 50 && c.G > c.B + 50, "grass on the island");
+                AssertPixel(image, 150, 440, c => c.R > 220 && c.G > 190 && c.B < 200 && c.R > c.B + 40, "sand on the shore");
+                AssertPixel(image, 30, 700, c => c.R > 230 && c.G > 225 && c.B > 200 && c.R >= c.B, "cream panel");
+                AssertPixel(image, 60, 765, c => c.G > c.R + 40 && c.G > c.B + 40, "green button");
+                AssertPixel(image, 470, 765, c => c.B > c.R + 60, "blue button");
+
+                Assert.True(DarkPixels(image, 150, 572, 390, 606) > 300, "the panel's heading text is missing");
+                Assert.True(DistinctColors(image) > 400, "too few colours for a drawn scene");
+            }
+            finally { Raylib.UnloadImage(image); }
+        }
+        finally { if (File.Exists(png)) File.Delete(png); }
+    }
+
+    [SkippableFact]
+    public void SceneGalleryDrawsTheEngineObjects()
+    {
+        var why = CalverinProcess.WhyNoDisplay();
+        Skip.If(why != null, why);
+        var png = Path.Combine(Path.GetTempPath(), $"calverin-scene-{Guid.NewGuid():N}.png");
+        try
+        {
+            var r = CalverinProcess.Run(window: true, "--scene-gallery", "--screenshot", png, "--frames", "20");
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
+            var image = Raylib.LoadImage(png);
+            try
+            {
+                AssertPixel(image, 10, 530, c => c.B > 190 && c.B > c.R + 90, "sea (the camera's background and the sea plane)");
+                AssertPixel(image, 270, 420, c => c.G > c.R + 50 && c.G > c.B + 50, "grass: mesh renderers under the main light");
+                AssertPixel(image, 40, 600, c => c.R > 230 && c.G > 225 && c.B > 200, "the sliced panel image");
+                AssertPixel(image, 80, 800, c => c.G > c.R + 40 && c.G > c.B + 40, "the green button sprite recipe");
+                AssertPixel(image, 460, 800, c => c.B > c.R + 60, "the blue button sprite recipe");
+                AssertPixel(image, 100, 710, c => c.R > 200 && c.G > 150 && c.B < 120, "the bar's fill");
+                AssertPixel(image, 440, 710, c => c.R < 200 && c.B < 200 && Math.Abs(c.R - c.B) < 40, "the bar's empty part");
+                Assert.True(DarkPixels(image, 150, 592, 390, 626) > 300, "the title text is missing");
+            }
+            finally { Raylib.UnloadImage(image); }
+        }
+        finally { if (File.Exists(png)) File.Delete(png); }
+    }
+
+    static void AssertPixel(Image image, int x, int y, Func<Color, bool> test, string what)
+    {
+        var c = Raylib.GetImageColor(image, x, y);
+        Assert.True(test(c), $"{what}: pixel ({x}, {y}) is ({c.R}, {c.G}, {c.B})");
+    }
+
+    static int DarkPixels(Image image, int x0, int y0, int x1, int y1)
+    {
+        int n = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                var c = Raylib.GetImageColor(image, x, y);
+                if (c.R < 110 && c.G < 110 && c.B < 130) n++;
+            }
+        return n;
+    }
+
+    static int DistinctColors(Image image)
+    {
+        var seen = new HashSet<int>();
+        for (int y = 0; y < image.Height; y += 2)
+            for (int x = 0; x < image.Width; x += 2)
+            {
+                var c = Raylib.GetImageColor(image, x, y);
+                seen.Add((c.R >> 3) << 10 | (c.G >> 3) << 5 | (c.B >> 3));
+            }
+        return seen.Count;
+    }
+
+    [Fact]
+    public void HeadlessRunExitsCleanly()
+    {
+        var data = Directory.CreateTempSubdirectory("calverin-data-");
+        try
+        {
+            var r = CalverinProcess.Run(window: false, "--headless", "--frames", "10", "--data-dir", data.FullName, "--language", "ru");
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
+        }
+        finally { data.Delete(true); }
+    }
+
+    [Theory]
+    [InlineData(0, "--help")]
+    [InlineData(2, "--bogus")]
+    [InlineData(2, "--headless")]
+    [InlineData(2, "--language", "XX")]
+    public void OptionsAnswerWithUsageAndExitCode(int exitCode, params string[] args)
+    {
+        var r = CalverinProcess.Run(window: false, args);
+        Assert.Equal(exitCode, r.ExitCode);
+        Assert.Contains("Usage: calverin", exitCode == 0 ? r.Output : r.Errors);
+    }
+}
