@@ -1,4 +1,5 @@
 using System.Globalization;
+using Calverin.Game;
 
 namespace Calverin.Desktop;
 
@@ -14,6 +15,8 @@ public sealed class CommandLine
     public string? Screenshot { get; private init; }
     public string? DataDir { get; private init; }
     public string? Language { get; private init; }
+    /// <summary>With --exit-when: the start-up milestone after whose frame the game exits (see <see cref="StartupMilestone"/>).</summary>
+    public StartupMilestone? ExitWhen { get; private init; }
     public string? Error { get; private init; }
 
     /// <summary>Frames a screenshot waits for when --frames is not given.</summary>
@@ -30,6 +33,9 @@ public sealed class CommandLine
           --headless             run the engine loop without a window (needs --frames)
           --data-dir DIR         keep saved data in DIR instead of the user's data folder
           --language CODE        start in EN, RU, DE, IT, ES, PT or FR
+          --exit-when STAGE      exit after the first frame of a start-up stage: launcher (the loading screen drawn),
+                                 loaded ("Main" with the saved record applied, before the loading screen's hold) or
+                                 playable (the loading screen gone); prints the times since process start
           --help                 show this text
         """;
 
@@ -38,6 +44,7 @@ public sealed class CommandLine
         bool help = false, headless = false, gallery = false, sceneGallery = false;
         int? frames = null;
         string? screenshot = null, dataDir = null, language = null;
+        StartupMilestone? exitWhen = null;
 
         for (int i = 0; i < args.Count; i++)
         {
@@ -78,17 +85,26 @@ public sealed class CommandLine
                     language = v;
                     break;
                 }
+                case "--exit-when":
+                {
+                    var v = Value();
+                    if (!Enum.TryParse<StartupMilestone>(v, ignoreCase: true, out var m) || !Enum.IsDefined(m) || int.TryParse(v, out _))
+                        return Fail("--exit-when needs launcher, loaded or playable");
+                    exitWhen = m;
+                    break;
+                }
                 default:
                     return Fail($"unknown option \"{a}\"");
             }
         }
-        if (headless && frames == null) return Fail("--headless needs --frames N");
+        if (headless && frames == null && exitWhen == null) return Fail("--headless needs --frames N");
         if (headless && screenshot != null) return Fail("--screenshot needs a window, not --headless");
-        if (screenshot != null) frames ??= DefaultScreenshotFrames;
+        if (exitWhen != null && (gallery || sceneGallery)) return Fail("--exit-when watches the game, not a gallery");
+        if (screenshot != null && exitWhen == null) frames ??= DefaultScreenshotFrames;
         return new CommandLine
         {
             Help = help, Headless = headless, Gallery = gallery, SceneGallery = sceneGallery, Frames = frames,
-            Screenshot = screenshot, DataDir = dataDir, Language = language,
+            Screenshot = screenshot, DataDir = dataDir, Language = language, ExitWhen = exitWhen,
         };
     }
 

@@ -15,9 +15,9 @@ public sealed class DesktopHost
 
     public AudioDevice Audio { get; private set; } = AudioDevice.Silent();
 
-    /// <summary>Runs until the window closes, the game quits or <paramref name="frames"/> have been drawn.
-    /// Returns the process exit code.</summary>
-    public int Run(ISceneDrawer drawer, int? frames = null, string? screenshot = null)
+    /// <summary>Runs until the window closes, the game quits, <paramref name="frames"/> have been drawn or
+    /// <paramref name="stopAfter"/> holds after a frame was drawn. Returns the process exit code.</summary>
+    public int Run(ISceneDrawer drawer, int? frames = null, string? screenshot = null, Func<bool>? stopAfter = null)
     {
         EngineLoop.ResetAll();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -84,7 +84,7 @@ public sealed class DesktopHost
                 catch (Exception e) { Log.Exception(e); }
                 renderer.FinishFrame();
                 frame++;
-                bool last = frames.HasValue && frame >= frames.Value;
+                bool last = (frames.HasValue && frame >= frames.Value) || (stopAfter != null && stopAfter());
                 if (last && screenshot != null && !Screenshot.Save(screenshot)) exitCode = 1;
                 Raylib.EndDrawing();
                 if (last) break;

@@ -2,6 +2,8 @@ using Calverin.Desktop.Gallery;
 using Calverin.Desktop.Rendering;
 using Calverin.Desktop.Text;
 using Calverin.Engine;
+using Calverin.Game;
+using Calverin.Game.Localization;
 
 namespace Calverin.Desktop;
 
@@ -34,18 +36,49 @@ public static class Program
                 var fonts = new FontCatalog();
                 TextMeasure.Current = new EngineTextMeasurer(fonts);
                 IconMapping.Apply(IconNames.Load(Path.Combine(fonts.Folder, "icons.txt")));
-                host.RunFrames(options.Frames!.Value);
+                Preferences.UseFileStore();
+                LocalizationController.LanguageOverride = LaunchOptions.Language;
+                GameScenes.Start();
+                void Step()
+                {
+                    AnswerDialogsHeadless();
+                    host.Frame();
+                }
+                if (options.ExitWhen is StartupMilestone stage)
+                {
+                    int limit = options.Frames ?? 60 * 120;
+                    for (int i = 0; i < limit && !StartupProgress.Reached(stage); i++) Step();
+                }
+                else for (int i = 0; i < options.Frames!.Value; i++) Step();
                 EngineLoop.RaiseQuit();
                 return 0;
             }
-            // the game's scenes are not built yet: the gallery stands in for them
-            ISceneDrawer drawer = options.SceneGallery ? new SceneGallery() : new GalleryScene();
-            return new DesktopHost().Run(drawer, options.Frames, options.Screenshot);
+            if (options.Gallery || options.SceneGallery)
+            {
+                ISceneDrawer gallery = options.SceneGallery ? new SceneGallery() : new GalleryScene();
+                return new DesktopHost().Run(gallery, options.Frames, options.Screenshot);
+            }
+            var game = new GameSceneDrawer { ReportTimes = options.ExitWhen != null };
+            Func<bool>? stop = options.ExitWhen is StartupMilestone milestone ? () => game.HasDrawn(milestone) : null;
+            return new DesktopHost().Run(game, options.Frames, options.Screenshot, stop);
         }
         catch (Exception e)
         {
             Log.Exception(e);
             return 1;
+        }
+    }
+
+    /// <summary>Nobody can press a button in a headless run: two-button questions take their second (confirming)
+    /// answer, so scripted runs and the bot get past the first start.</summary>
+    static void AnswerDialogsHeadless()
+    {
+        var pending = Calverin.Platform.Services.Dialog.Pending;
+        while (pending.Count > 0 && !pending[0].IsAnswered)
+        {
+            var d = pending[0];
+            Log.Info($"Headless run: the question \"{d.Title}\" is answered \"{d.SecondButton}\"");
+            d.Answer(1);
         }
     }
 }

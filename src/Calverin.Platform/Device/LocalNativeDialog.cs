@@ -16,7 +16,7 @@ public sealed class LocalNativeDialog : INativeDialog
         _pending.Add(new PendingDialog(title, body, firstButton, secondButton, (d, index) =>
         {
             _pending.Remove(d);
-            Dispatcher.Post(() => onButton?.Invoke(index));
+            if (index >= 0) Dispatcher.Post(() => onButton?.Invoke(index));
         }));
     }
 }

@@ -35,4 +35,12 @@ public sealed class PendingDialog
         _answered(this, buttonIndex);
         return true;
     }
+
+    /// <summary>Takes the dialog away unanswered (its question no longer matters); no callback runs.</summary>
+    public void Dismiss()
+    {
+        if (IsAnswered) return;
+        IsAnswered = true;
+        _answered(this, -1);
+    }
 }

@@ -18,7 +18,7 @@ public sealed class FakeNativeDialog : INativeDialog
         var dialog = new PendingDialog(title, body, firstButton, secondButton, (d, index) =>
         {
             _pending.Remove(d);
-            Dispatcher.Post(() => onButton?.Invoke(index));
+            if (index >= 0) Dispatcher.Post(() => onButton?.Invoke(index));
         });
         _pending.Add(dialog);
         Shown.Add(dialog);

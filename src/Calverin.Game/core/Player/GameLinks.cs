@@ -11,10 +11,18 @@ namespace Calverin.Game;
 public static class GameLinks
 {
     /// <summary>The launcher's flag: the main scene is loaded (cleared once a reload has begun).</summary>
-    public static bool MainSceneIsLoad;
+    public static bool MainSceneIsLoad
+    {
+        get => GameController.MainSceneIsLoad;
+        set => GameController.MainSceneIsLoad = value;
+    }
 
     /// <summary>The launcher's flag: set by the end of the load, cleared when the loading screen closes.</summary>
-    public static bool LoadFinish;
+    public static bool LoadFinish
+    {
+        get => GameController.LoadFinish;
+        set => GameController.LoadFinish = value;
+    }
 
     /// <summary>The tutorial controller's <c>ActiveTutorial</c>.</summary>
     public static Func<bool>? ActiveTutorial;

@@ -40,60 +40,7 @@ public partial class PlayerController : Behaviour
     public Component? _parkingController;
     public Component? _toiletController;
 
-    /// <summary>Saving is allowed once the welcome step has run.</summary>
-    public bool AllowSave;
-    /// <summary>An island change runs; the frame loop waits.</summary>
-    public bool ChangeIsland;
-    /// <summary>A rewarded video was asked for: the next return from a pause uses the longer reload threshold.</summary>
-    public bool WatchAds;
-    public bool ReloadApp;
-    public bool ReloadAppStart;
-    public bool SkipTutorial;
-
-    protected override void OnCreated()
-    {
-        if (instance == null) instance = this;
-        else if (instance != this)
-        {
-            Destroy(SceneObject);
-            return;
-        }
-        _userData = new UserData { SoftMoney = PreLoadSoftMoney, HardMoney = PreLoadHardMoney };
-        ConfigHooks.CurrentIslandID = ReadCurrentIslandID;
-        ConfigHooks.OwnedCardLevelBonus = GachaScripts.CardRules.OwnedBonus;
-        ConfigHooks.ExclusiveOfferActive = ReadExclusiveOfferActive;
-        ClearIslandsTransform();
-        SkipTutorial = false;
-        ReloadApp = true;
-    }
-
-    static int? ReadCurrentIslandID() => instance != null ? instance._userData.CurrentIslandID : null;
-
-    static bool ReadExclusiveOfferActive() => instance != null && instance._userData.ExclusiveOfferActive;
-
-    protected override void OnStarted()
-    {
-        try
-        {
-            InitNewIsland();
-            SetNewIsland();
-        }
-        catch (Exception e)
-        {
-            // the saved record must still be applied, or the start-up would wait for ever
-            Log.Error("Island start failed: " + e);
-        }
-        var save = SaveManager.Instance;
-        if (save == null) Log.Error("There is no SaveManager in the scene; the saved record is not loaded");
-        else StartRoutine(save.SaveLoadProcess());
-    }
-
     protected override void OnFrame() => OfferWorkController();
-
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
-    }
 
     // --- money -------------------------------------------------------------
 

@@ -1,0 +1,130 @@
+using Calverin.Engine;
+using Calverin.Game.BaseClasses;
+
+namespace Calverin.Game;
+
+/// <summary>The frame driver: once the backend load has finished and while no island change runs, it ticks the car
+/// spawner, every car, every visitor, the queue of every owned business and the toilet queue, in that order. After
+/// each frame, while a tutorial step blocks normal play, cars and visitors run their late step (the tutorial camera
+/// follows them). Cars, visitors and the spawner are plain objects: they advance only through these calls and their
+/// own tween callbacks and routines.</summary>
+public class GameUpdatesController : Behaviour
+{
+    /// <summary>Every active visitor by its model's transform; filled by the visitor spawner.</summary>
+    public static readonly Dictionary<Transform, VisitorTicks> _charsManagers = new();
+    /// <summary>Every active car and the bus; cars add and remove themselves.</summary>
+    public static readonly List<CarTicks> _carsManagers = new();
+
+    /// <summary>The car spawner, made once per process: its set-up with the two targets and the visitor spawner,
+    /// and its per-frame step.</summary>
+    public static Action<Transform?, Transform?, Behaviour?>? CarsGeneratorInit;
+    public static Action? CarsGeneratorUpdate;
+
+    /// <summary>The queue step of an owned business, when the business has its controller.</summary>
+    public static Action<BusinessObjectClass>? BusinessQueueUpdate;
+    /// <summary>The toilet's queue step.</summary>
+    public static Action? ToiletQueueUpdate;
+
+    public Transform? _targetCarsPlatform;
+    public Transform? _startTransformPosition;
+    public Behaviour? _charsGenerator;
+    public Behaviour? _toiletController;
+
+    // the loops tick a snapshot, so a step that adds or removes an entry cannot break the iteration
+    static readonly List<KeyValuePair<Transform, VisitorTicks>> VisitorScratch = new();
+    static readonly List<KeyValuePair<int, BusinessObjectClass>> BusinessScratch = new();
+
+    protected override void OnCreated()
+    {
+        // a reloaded main scene starts without cars and visitors
+        _carsManagers.Clear();
+        _charsManagers.Clear();
+    }
+
+    protected override void OnStarted() => CarsGeneratorInit?.Invoke(_targetCarsPlatform, _startTransformPosition, _charsGenerator);
+
+    protected override void OnFrame()
+    {
+        if (!PlayFabManager.isLoadFinish) return;
+        var player = PlayerController.instance;
+        if (player == null || player.ChangeIsland) return;
+
+        CarsGeneratorUpdate?.Invoke();
+
+        for (int i = 0; i < _carsManagers.Count; i++)
+        {
+            var car = _carsManagers[i];
+            if (car == null) continue;
+            car.OnUpdate?.Invoke();
+            car.OnBusUpdate?.Invoke();
+        }
+
+        Snapshot(VisitorScratch);
+        for (int i = 0; i < VisitorScratch.Count; i++)
+        {
+            var (key, v) = VisitorScratch[i];
+            if (!IsStillListed(key, v)) continue;
+            v.StartMovingDelay?.Invoke();
+            v.GatesTicketsBoothUpdate?.Invoke();
+            v.BusinessTicketsBoothUpdate?.Invoke();
+            v.BusinessActionsUpdate?.Invoke();
+            v.OnToiletUpdate?.Invoke();
+            v.OnUpdateMoving?.Invoke();
+        }
+        VisitorScratch.Clear();
+
+        var queue = BusinessQueueUpdate;
+        if (queue != null)
+        {
+            BusinessScratch.Clear();
+            foreach (var pair in player._userData.PlayerBusinesses) BusinessScratch.Add(pair);
+            for (int i = 0; i < BusinessScratch.Count; i++)
+            {
+                var business = BusinessScratch[i].Value;
+                if (business != null && business.BusinessUpgradeController != null) queue(business);
+            }
+            BusinessScratch.Clear();
+        }
+
+        if (_toiletController != null) ToiletQueueUpdate?.Invoke();
+    }
+
+    protected override void OnAfterFrame()
+    {
+        var player = PlayerController.instance;
+        if (player == null || player.ChangeIsland || !player._userData.CurrentTutorialBlockedStandardBehaviour) return;
+        for (int i = 0; i < _carsManagers.Count; i++)
+        {
+            var car = _carsManagers[i];
+            if (car != null) car.OnLateUpdate?.Invoke();
+        }
+        Snapshot(VisitorScratch);
+        for (int i = 0; i < VisitorScratch.Count; i++)
+        {
+            var (key, v) = VisitorScratch[i];
+            if (IsStillListed(key, v)) v.OnLateUpdate?.Invoke();
+        }
+        VisitorScratch.Clear();
+    }
+
+    protected override void OnDestroyed() => Tweens.KillAll();
+
+    internal static void ResetStatics()
+    {
+        _charsManagers.Clear();
+        _carsManagers.Clear();
+        CarsGeneratorInit = null;
+        CarsGeneratorUpdate = null;
+        BusinessQueueUpdate = null;
+        ToiletQueueUpdate = null;
+    }
+
+    static void Snapshot(List<KeyValuePair<Transform, VisitorTicks>> into)
+    {
+        into.Clear();
+        foreach (var pair in _charsManagers) into.Add(pair);
+    }
+
+    static bool IsStillListed(Transform key, VisitorTicks? ticks) =>
+        ticks != null && _charsManagers.TryGetValue(key, out var now) && ReferenceEquals(now, ticks);
+}

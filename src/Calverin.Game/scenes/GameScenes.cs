@@ -1,0 +1,60 @@
+using Calverin.Engine;
+using Calverin.Game.Localization;
+using Calverin.Game.ServicesScripts;
+using Calverin.Platform;
+
+namespace Calverin.Game;
+
+/// <summary>The game's entry: installs the outside services, registers "LauncherScene" and "Main" and connects the
+/// links between controllers. A host calls <see cref="Register"/> after resetting the engine, then loads
+/// "LauncherScene". Every later engine reset also resets the game's statics.</summary>
+public static class GameScenes
+{
+    public static void Register()
+    {
+        Services.Install();
+        EngineSystems.RegisterReset(ResetStatics);
+        CameraLayers.Register();
+        Scenes.Register(GameController.LauncherSceneName, LauncherSceneBuilder.Build);
+        Scenes.Register(GameController.MainSceneName, MainSceneBuilder.Build);
+
+        GameLinks.ActiveTutorial = () => TutorialController.ActiveTutorial;
+        GameLinks.Localize = LocalizationController.Localized;
+        GameLinks.MainCamera = () => CameraManager._mainCameraExternal != null ? CameraManager._mainCameraExternal.Transform : null;
+        GameLinks.PlaceIslandModel = PlaceIslandModel;
+        deltaDNAController.PlayerRecord = () =>
+            PlayerController.instance != null ? (PlayerController.instance._userData.HardMoney, PlayerController.instance._userData.CurrentIslandID) : null;
+    }
+
+    /// <summary>Starts the game in a host: registers, then loads the launcher at once.</summary>
+    public static void Start()
+    {
+        Register();
+        Scenes.LoadNow(GameController.LauncherSceneName);
+    }
+
+    static void PlaceIslandModel(BaseClasses.IslandClass island, Transform? anchor)
+    {
+        var template = LoadResourcesRuntimeController.LoadIslandPrefabResource(island.IslandGameObjectName);
+        if (template == null) return;
+        EngineObject.Instantiate(template, anchor);
+    }
+
+    /// <summary>The game's statics back to process start (every engine reset).</summary>
+    internal static void ResetStatics()
+    {
+        GameController.Instance = null;
+        GameController.LoadAllow = false;
+        GameController.LoadFinish = false;
+        GameController.PlatformLogin = false;
+        GameController.TimePause = 0;
+        GameController.MainSceneIsLoad = false;
+        GameLinks.Reset();
+        StartupLinks.Reset();
+        SaveManager.RecordApplied = false;
+        TutorialController.ActiveTutorial = false;
+        AdminBuildingPanelController.MovingCameraToBusiness = false;
+        CameraFlowAndZoom.DragMapStart = false;
+        GameUpdatesController.ResetStatics();
+    }
+}

@@ -1,0 +1,120 @@
+using Calverin.Engine;
+using Calverin.Game.BaseClasses;
+using Calverin.Game.Tests.Config;
+using Calverin.Platform;
+using Calverin.Platform.Fakes;
+
+namespace Calverin.Game.Tests.Startup;
+
+/// <summary>A fresh engine with fake services, the real scenes registered, the repository's assets, a scratch data
+/// folder and a wall clock the test moves. Collects error lines.</summary>
+public abstract class StartupFixture : IDisposable
+{
+    protected readonly HeadlessHost Host;
+    protected readonly FakeServices Fakes;
+    protected readonly List<string> Errors = new();
+    protected readonly List<string> LogLines = new();
+    protected DateTimeOffset Now = new(2026, 3, 1, 12, 0, 0, TimeSpan.Zero);
+    readonly string _data;
+
+    protected StartupFixture()
+    {
+        Host = new HeadlessHost();
+        _data = Path.Combine(Path.GetTempPath(), "calverin-startup-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_data);
+        Paths.SetPersistentDataFolder(_data);
+        Assets.RootOverride = ConfigTestBase.RepositoryAssets;
+        Assets.ClearCache();
+        Log.MessageReceived += OnLog;
+        WallClock.Source = () => Now;
+        Calverin.Game.Localization.LocalizationController.LanguageOverride = "EN";
+        Fakes = Services.InstallFakes();
+        GameScenes.Register();
+
+        // stands in for the business controllers: the registry, and business 1 owned once the record is applied
+        var first = new BusinessObjectClass();
+        first.BusinessObjectClassInit(1);
+        first.BusinessID = 1;
+        Registry[1] = first;
+        GameLinks.BusinessRegistry = () => Registry;
+        MainSceneParts.BuildPark = park => park.SceneObject.AddComponent<OwnFirstBusiness>();
+    }
+
+    protected readonly Dictionary<int, BusinessObjectClass> Registry = new();
+
+    /// <summary>Owns business 1 and ends tutorial 1 after the load, as the business controllers and the tutorial would.</summary>
+    public sealed class OwnFirstBusiness : Behaviour
+    {
+        protected override void OnFrame()
+        {
+            var player = PlayerController.instance;
+            if (player == null || !SaveManager.RecordApplied || !PlayFabManager.isLoadFinish) return;
+            if (!player._userData.PlayerBusinesses.ContainsKey(1) && GameLinks.Registry.TryGetValue(1, out var b)) player._userData.PlayerBusinesses[1] = b;
+            if (player._userData.TutorialFinishState.Count > 0) player._userData.TutorialFinishState[0] = true;
+            Enabled = false;
+        }
+    }
+
+    /// <summary>Terms accepted before: the launcher starts at once and runs to a playable "Main".</summary>
+    protected PlayerController StartPlaying()
+    {
+        Preferences.SetInt(GameController.TermUseKey, 1);
+        StartLauncher();
+        bool ok = RunUntil(() => Scenes.Active.Name == GameController.MainSceneName && PlayerController.instance != null
+            && !GameController.Instance!.IsLoadingScreenShown && PlayerController.instance.AllowSave, 10);
+        Assert.True(ok, "Main never became playable: " + string.Join(" | ", Errors));
+        RunSeconds(0.1f);
+        return PlayerController.instance!;
+    }
+
+    void OnLog(string message, string stack, LogType type)
+    {
+        lock (LogLines) LogLines.Add(message);
+        if (type is LogType.Error or LogType.Exception) lock (Errors) Errors.Add(message);
+    }
+
+    /// <summary>The "step" of every "appLoadingStep" the launcher recorded so far, in order (sign-in's own steps,
+    /// 100 and up, left out).</summary>
+    protected List<int> Steps() => Fakes.Analytics.Named("appLoadingStep").Select(e => e.Find("step")!.Value.IntValue).Where(s => s < 100).ToList();
+
+    protected int Count(string eventName) => Fakes.Analytics.Named(eventName).Count;
+
+    protected void StartLauncher() => Scenes.LoadNow(GameController.LauncherSceneName);
+
+    protected static bool MainIsActive => Scenes.Active.Name == GameController.MainSceneName;
+
+    /// <summary>Advances the wall clock and the frames together.</summary>
+    protected void RunSeconds(float seconds)
+    {
+        int frames = (int)MathF.Ceiling(seconds / Host.FrameTime - 1e-4f);
+        for (int i = 0; i < frames; i++)
+        {
+            Now += TimeSpan.FromSeconds(Host.FrameTime);
+            Host.Frame();
+        }
+    }
+
+    protected bool RunUntil(Func<bool> condition, float limitSeconds = 30f)
+    {
+        int max = (int)MathF.Ceiling(limitSeconds / Host.FrameTime);
+        for (int i = 0; i < max; i++)
+        {
+            if (condition()) return true;
+            Now += TimeSpan.FromSeconds(Host.FrameTime);
+            Host.Frame();
+        }
+        return condition();
+    }
+
+    public virtual void Dispose()
+    {
+        Log.MessageReceived -= OnLog;
+        WallClock.Source = null;
+        Calverin.Game.Localization.LocalizationController.LanguageOverride = null;
+        Assets.RootOverride = null;
+        Paths.SetPersistentDataFolder(null);
+        try { Directory.Delete(_data, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}
