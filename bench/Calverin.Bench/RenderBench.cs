@@ -12,8 +12,8 @@ namespace Calverin.Bench;
 
 /// <summary>A full crowd under the park camera with a busy UI on top: 2,000 visitor figures (capsule body, sphere
 /// head, two cylinder legs) walking over a ground plane and 300 rounded widgets with text, in a 540 x 960 window
-/// with vertical sync off. Prints the median frame time. Options: --frames N (default 600), --fine (the detailed
-/// meshes instead of the crowd's), --msaa (multisample even on a software rasteriser, which the game does not),
+/// with vertical sync off. Prints the median frame time. Each primitive's level of detail is chosen by its size on screen as the game's drawer
+/// does. Options: --frames N (default 600), --fine or --coarse (force one level for every primitive), --msaa (multisample even on a software rasteriser, which the game does not),
 /// --screenshot FILE (the last frame); --no-ui and --no-crowd leave a layer out to see what it costs.</summary>
 public static class RenderBench
 {
@@ -28,7 +28,8 @@ public static class RenderBench
             Console.Error.WriteLine("--frames needs a number");
             return 2;
         }
-        bool coarse = Array.IndexOf(args, "--fine") < 0;
+        int forced = Array.IndexOf(args, "--fine") >= 0 ? PrimitiveMeshSet.FineLevel
+            : Array.IndexOf(args, "--coarse") >= 0 ? PrimitiveMeshSet.CoarseLevel : -1;
         bool msaa = Array.IndexOf(args, "--msaa") >= 0;
         int si = Array.IndexOf(args, "--screenshot");
         string? screenshot = si >= 0 && si + 1 < args.Length ? args[si + 1] : null;
@@ -69,6 +70,8 @@ public static class RenderBench
         var legL = Matrix4x4.CreateScale(0.15f, 0.52f, 0.15f) * Matrix4x4.CreateTranslation(-0.11f, 0.3f, 0);
         var legR = Matrix4x4.CreateScale(0.15f, 0.52f, 0.15f) * Matrix4x4.CreateTranslation(0.11f, 0.3f, 0);
         var ground = Matrix4x4.CreateScale(80f, 1, 80f);
+        float pixelsPerUnit = PrimitiveMeshSet.PixelsPerUnit(true, 15f, 60, 960);
+        int Level(PrimitiveMesh kind, in Matrix4x4 world) => forced >= 0 ? forced : PrimitiveMeshSet.LevelFor(kind, world, view, pixelsPerUnit);
 
         var times = new List<double>(frames);
         long culled = 0;
@@ -96,10 +99,14 @@ public static class RenderBench
                 float yaw = MathF.Atan2(vel[i].X, vel[i].Y);
                 float bob = MathF.Abs(MathF.Sin(t * 8f + i)) * 0.06f;
                 var figure = Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(pos[i].X, bob, pos[i].Y);
-                renderer.Batch.Add(PrimitiveMesh.Capsule, bodyLocal * figure, shirts[i], coarse);
-                renderer.Batch.Add(PrimitiveMesh.Sphere, headLocal * figure, skin, coarse);
-                renderer.Batch.Add(PrimitiveMesh.Cylinder, legL * figure, trousers, coarse);
-                renderer.Batch.Add(PrimitiveMesh.Cylinder, legR * figure, trousers, coarse);
+                var body = bodyLocal * figure;
+                var head = headLocal * figure;
+                var left = legL * figure;
+                var right = legR * figure;
+                renderer.Batch.Add(PrimitiveMesh.Capsule, body, shirts[i], Level(PrimitiveMesh.Capsule, body));
+                renderer.Batch.Add(PrimitiveMesh.Sphere, head, skin, Level(PrimitiveMesh.Sphere, head));
+                renderer.Batch.Add(PrimitiveMesh.Cylinder, left, trousers, Level(PrimitiveMesh.Cylinder, left));
+                renderer.Batch.Add(PrimitiveMesh.Cylinder, right, trousers, Level(PrimitiveMesh.Cylinder, right));
             }
             double tScene = clock.Elapsed.TotalMilliseconds;
             culled += renderer.Batch.Culled;
@@ -133,7 +140,7 @@ public static class RenderBench
         times.Sort();
         double median = times[times.Count / 2], p95 = times[(int)(times.Count * 0.95)];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"render: {Figures} figures ({Figures * 4} primitives, {(coarse ? "crowd" : "fine")} meshes), {Widgets} widgets, msaa {(WindowSetup.Multisampled ? "4x" : "off")}, {times.Count} frames"));
+            $"render: {Figures} figures ({Figures * 4} primitives, {(forced == PrimitiveMeshSet.FineLevel ? "fine" : forced == PrimitiveMeshSet.CoarseLevel ? "coarse" : "sized")} meshes), {Widgets} widgets, msaa {(WindowSetup.Multisampled ? "4x" : "off")}, {times.Count} frames"));
         int n = times.Count;
         Console.WriteLine($"GL renderer: {gl}; primitives culled per frame: {culled / (double)(Warmup + n):F0}");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

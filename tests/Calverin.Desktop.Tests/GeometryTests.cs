@@ -95,7 +95,7 @@ public class GeometryTests
     [MemberData(nameof(Generated))]
     public void GeneratedPrimitivesHaveTheirSizeAndFaceOutwards(PrimitiveMesh kind, Vector3 halfExtent)
     {
-        foreach (var detail in new[] { PrimitiveMeshSet.Fine, PrimitiveMeshSet.Coarse })
+        foreach (var detail in new[] { PrimitiveMeshSet.Fine, PrimitiveMeshSet.Coarse, PrimitiveMeshSet.Coarsest })
         {
             var b = PrimitiveMeshSet.Build(kind, detail);
             var max = b.Positions.Aggregate(Vector3.Max);
@@ -105,7 +105,8 @@ public class GeometryTests
             Assert.True(MathF.Abs(max.Y - halfExtent.Y) < 1e-3f && MathF.Abs(min.Y + halfExtent.Y) < 1e-3f, $"{kind} y {min} {max}");
             Assert.InRange(max.Z, halfExtent.Z * 0.85f, halfExtent.Z + 1e-3f);
             Assert.InRange(-min.Z, halfExtent.Z * 0.85f, halfExtent.Z + 1e-3f);
-            Assert.True(b.TriangleCount > 8);
+            // a square cone is the least: four sides and a base of two
+            Assert.True(b.TriangleCount >= 6);
             Assert.All(b.Indices, i => Assert.True(i < b.VertexCount));
             // counter-clockwise seen from outside (GL's front faces): each face normal agrees with its vertex normals
             for (int t = 0; t < b.TriangleCount; t++)

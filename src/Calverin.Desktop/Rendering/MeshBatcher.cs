@@ -33,7 +33,7 @@ public sealed unsafe class MeshBatcher : IDisposable
 
     readonly PrimitiveMeshSet _meshes;
     readonly LitShader _shader;
-    readonly Batch[] _batches = new Batch[PrimitiveMeshSet.KindCount * 2];
+    readonly Batch[] _batches = new Batch[PrimitiveMeshSet.KindCount * PrimitiveMeshSet.LevelCount];
 
     public MeshBatcher(PrimitiveMeshSet meshes, LitShader shader)
     {
@@ -62,7 +62,7 @@ public sealed unsafe class MeshBatcher : IDisposable
     public int Culled { get; private set; }
 
     /// <summary>Queues a primitive with an engine world matrix (row-vector, as <c>Transform.LocalToWorld</c>).</summary>
-    public void Add(PrimitiveMesh kind, in Matrix4x4 engineWorld, Color color, bool coarse = false)
+    public void Add(PrimitiveMesh kind, in Matrix4x4 engineWorld, Color color, int level = PrimitiveMeshSet.FineLevel)
     {
         // mesh assets are not batched: they go through DesktopRenderer.DrawMesh
         if ((uint)kind >= PrimitiveMeshSet.KindCount) return;
@@ -75,7 +75,7 @@ public sealed unsafe class MeshBatcher : IDisposable
             float radius = LocalRadius[(int)kind] * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
             if (!_view.SphereVisible(gl.Translation, radius)) { Culled++; return; }
         }
-        var b = _batches[(int)kind * 2 + (coarse ? 1 : 0)];
+        var b = _batches[(int)kind * PrimitiveMeshSet.LevelCount + level];
         var inst = new Instance { Transform = gl, Color = new Vector4(color.R, color.G, color.B, color.A) };
         if (color.A >= 0.999f)
         {
@@ -148,13 +148,14 @@ public sealed unsafe class MeshBatcher : IDisposable
         }
     }
 
-    /// <summary>The fine meshes lit per fragment, then the coarse ones lit per vertex (even batches are fine).</summary>
+    /// <summary>The fine meshes lit per fragment, then the coarser ones lit per vertex.</summary>
     void DrawPass(bool translucent)
     {
+        const int levels = PrimitiveMeshSet.LevelCount;
         Rlgl.EnableShader(_shader.Instanced.Id);
-        for (int i = 0; i < _batches.Length; i += 2) Draw(i, translucent);
+        for (int i = 0; i < _batches.Length; i += levels) Draw(i, translucent);
         Rlgl.EnableShader(_shader.VertexLit.Id);
-        for (int i = 1; i < _batches.Length; i += 2) Draw(i, translucent);
+        for (int i = 0; i < _batches.Length; i++) if (i % levels != 0) Draw(i, translucent);
     }
 
     void Draw(int batchIndex, bool translucent)
@@ -162,7 +163,7 @@ public sealed unsafe class MeshBatcher : IDisposable
         var b = _batches[batchIndex];
         int count = translucent ? b.TranslucentCount : b.OpaqueCount;
         if (count == 0) return;
-        ref readonly var mesh = ref _meshes.Get((PrimitiveMesh)(batchIndex / 2), batchIndex % 2 == 1);
+        ref readonly var mesh = ref _meshes.Get((PrimitiveMesh)(batchIndex / PrimitiveMeshSet.LevelCount), batchIndex % PrimitiveMeshSet.LevelCount);
         int baseOffset = translucent ? b.OpaqueCount * Stride : 0;
 
         Rlgl.EnableVertexArray(mesh.VaoId);

@@ -5,8 +5,8 @@ using Raylib_cs;
 namespace Calverin.Desktop.Rendering;
 
 /// <summary>The primitive meshes of <see cref="PrimitiveMesh"/> (sizes as it documents: each fits the unit box), made
-/// once on the GPU at two levels of detail (the crowd and small props use the
-/// coarse set). Box and plane come from raylib's GenMeshCube and GenMeshPlane; the round shapes are generated here
+/// once on the GPU at three levels of detail, chosen per draw by <see cref="LevelFor"/> from the primitive's size on
+/// screen. Box and plane come from raylib's GenMeshCube and GenMeshPlane; the round shapes are generated here
 /// because raylib's come without an index buffer (three times the vertex work in a software renderer) and it has no
 /// capsule. Meshes are in GL space (see <see cref="GlSpace"/>).</summary>
 public sealed class PrimitiveMeshSet : IDisposable
@@ -15,27 +15,64 @@ public sealed class PrimitiveMeshSet : IDisposable
 
     public readonly struct Detail
     {
-        public readonly int Slices, Rings, TorusSides;
-        public Detail(int slices, int rings, int torusSides) { Slices = slices; Rings = rings; TorusSides = torusSides; }
+        public readonly int Slices, Rings, TorusSides, CapRings;
+        public Detail(int slices, int rings, int torusSides, int capRings = 0)
+        {
+            Slices = slices; Rings = rings; TorusSides = torusSides; CapRings = capRings > 0 ? capRings : rings / 2;
+        }
     }
 
     public static readonly Detail Fine = new(24, 12, 12);
     public static readonly Detail Coarse = new(6, 4, 4);
+    /// <summary>For parts a few pixels across: square legs, a head of fourteen vertices, a capsule with one ring per cap.</summary>
+    public static readonly Detail Coarsest = new(4, 4, 4, capRings: 1);
 
-    readonly Mesh[] _fine = new Mesh[KindCount];
-    readonly Mesh[] _coarse = new Mesh[KindCount];
+    public const int LevelCount = 3;
+    public const int FineLevel = 0, CoarseLevel = 1, CoarsestLevel = 2;
+
+    /// <summary>Round size on screen, in pixels, from which a primitive is drawn fine, and below which it is coarsest.
+    /// The fine level is also the one lit per fragment.</summary>
+    public const float FineFromPixels = 17f, CoarsestBelowPixels = 5f;
+
+    readonly Mesh[][] _levels = { new Mesh[KindCount], new Mesh[KindCount], new Mesh[KindCount] };
 
     public PrimitiveMeshSet()
     {
         for (int k = 0; k < KindCount; k++)
         {
-            _fine[k] = Make((PrimitiveMesh)k, Fine);
-            _coarse[k] = k is (int)PrimitiveMesh.Box or (int)PrimitiveMesh.Plane or (int)PrimitiveMesh.Quad
-                ? _fine[k] : Make((PrimitiveMesh)k, Coarse);
+            bool flat = k is (int)PrimitiveMesh.Box or (int)PrimitiveMesh.Plane or (int)PrimitiveMesh.Quad;
+            _levels[FineLevel][k] = Make((PrimitiveMesh)k, Fine);
+            _levels[CoarseLevel][k] = flat ? _levels[FineLevel][k] : Make((PrimitiveMesh)k, Coarse);
+            _levels[CoarsestLevel][k] = flat ? _levels[CoarseLevel][k] : Make((PrimitiveMesh)k, Coarsest);
         }
     }
 
-    public ref readonly Mesh Get(PrimitiveMesh kind, bool coarse = false) => ref (coarse ? _coarse : _fine)[(int)kind];
+    public ref readonly Mesh Get(PrimitiveMesh kind, int level = FineLevel) => ref _levels[level][(int)kind];
+
+    /// <summary>The level of detail for a primitive under an engine world matrix. What a coarse polygon gets wrong is
+    /// its round outline, so the size that counts is the round part's diameter on screen (a leg's width, not its
+    /// length; a disc's width, not its thickness), at the primitive's depth.</summary>
+    public static int LevelFor(PrimitiveMesh kind, in Matrix4x4 world, in CameraView view, float pixelsPerUnit)
+    {
+        float sx = world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13;
+        float sz = world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33;
+        float round = MathF.Max(sx, sz);
+        if (kind == PrimitiveMesh.Sphere) round = MathF.Max(round, world.M21 * world.M21 + world.M22 * world.M22 + world.M23 * world.M23);
+        float diameter = MathF.Sqrt(round) * (kind == PrimitiveMesh.Capsule ? 2f * PrimitiveMeshes.CapsuleRadius : 1f) * pixelsPerUnit;
+        if (!view.IsOrthographic)
+        {
+            float depth = Vector3.Dot(GlSpace.ToGl(world.Translation) - view.EyeGl, view.ForwardGl);
+            if (depth <= 1e-3f) return FineLevel;
+            diameter /= depth;
+        }
+        return diameter >= FineFromPixels ? FineLevel : diameter >= CoarsestBelowPixels ? CoarseLevel : CoarsestLevel;
+    }
+
+    /// <summary>Pixels per world unit at unit depth (perspective) or anywhere (orthographic) for a camera's viewport.</summary>
+    public static float PixelsPerUnit(bool orthographic, float orthographicSize, float fieldOfView, float viewportHeight) =>
+        orthographic
+            ? viewportHeight / MathF.Max(2f * orthographicSize, 1e-3f)
+            : viewportHeight / (2f * MathF.Tan(fieldOfView * 0.5f * MathF.PI / 180f));
 
     static Mesh Make(PrimitiveMesh kind, Detail d) => kind switch
     {
@@ -53,7 +90,7 @@ public sealed class PrimitiveMeshSet : IDisposable
             case PrimitiveMesh.Sphere: Sphere(b, 0.5f, d.Rings, d.Slices); break;
             case PrimitiveMesh.Cylinder: Cylinder(b, 0.5f, 0.5f, d.Slices); break;
             case PrimitiveMesh.Cone: Cone(b, 0.5f, 1f, d.Slices); break;
-            case PrimitiveMesh.Capsule: Capsule(b, PrimitiveMeshes.CapsuleRadius, 0.5f - PrimitiveMeshes.CapsuleRadius, d.Rings / 2, d.Slices); break;
+            case PrimitiveMesh.Capsule: Capsule(b, PrimitiveMeshes.CapsuleRadius, 0.5f - PrimitiveMeshes.CapsuleRadius, d.CapRings, d.Slices); break;
             case PrimitiveMesh.Torus: Torus(b, 0.5f - PrimitiveMeshes.TorusTubeRadius, PrimitiveMeshes.TorusTubeRadius, d.Slices, d.TorusSides); break;
             case PrimitiveMesh.Quad: Quad(b); break;
             default: throw new ArgumentOutOfRangeException(nameof(kind), kind, "made by raylib");
@@ -178,9 +215,13 @@ public sealed class PrimitiveMeshSet : IDisposable
     {
         for (int k = 0; k < KindCount; k++)
         {
-            if (_coarse[k].VaoId != _fine[k].VaoId && _coarse[k].VaoId != 0) Raylib.UnloadMesh(_coarse[k]);
-            if (_fine[k].VaoId != 0) Raylib.UnloadMesh(_fine[k]);
-            _coarse[k] = _fine[k] = default;
+            // flat kinds share one mesh across the levels
+            for (int l = LevelCount - 1; l >= 0; l--)
+            {
+                uint vao = _levels[l][k].VaoId;
+                if (vao != 0 && (l == 0 || vao != _levels[l - 1][k].VaoId)) Raylib.UnloadMesh(_levels[l][k]);
+            }
+            for (int l = 0; l < LevelCount; l++) _levels[l][k] = default;
         }
     }
 }

@@ -12,9 +12,6 @@ namespace Calverin.Desktop.Rendering;
 /// texts projected over the world; last the UI draw list by sorting order. Allocates nothing per frame in steady state.</summary>
 public sealed class SceneGraphDrawer : ISceneDrawer
 {
-    /// <summary>Below this many pixels of projected height a primitive uses the coarse mesh.</summary>
-    const float CoarseBelowPixels = 20f;
-
     readonly Dictionary<MeshAsset, Mesh> _assetMeshes = new(ReferenceEqualityComparer.Instance);
     readonly HashSet<MeshAsset> _badAssets = new(ReferenceEqualityComparer.Instance);
     readonly List<ParticleSystem> _systems = new();
@@ -62,9 +59,7 @@ public sealed class SceneGraphDrawer : ISceneDrawer
             cam.NearClip, cam.FarClip, viewport);
         r.Light = LightingFromScene();
         r.BeginWorld(view);
-        float pixelsPerUnit = cam.Orthographic
-            ? viewport.Height / MathF.Max(2f * cam.OrthographicSize, 1e-3f)
-            : viewport.Height / (2f * MathF.Tan(cam.FieldOfView * 0.5f * MathF.PI / 180f));
+        float pixelsPerUnit = PrimitiveMeshSet.PixelsPerUnit(cam.Orthographic, cam.OrthographicSize, cam.FieldOfView, viewport.Height);
 
         var renderers = Engine.Renderer.ActiveRenderers;
         for (int i = 0; i < renderers.Count; i++)
@@ -81,7 +76,7 @@ public sealed class SceneGraphDrawer : ISceneDrawer
                 if (asset != null && TryAssetMesh(asset, out var mesh)) r.DrawMesh(mesh, world, color);
                 continue;
             }
-            r.Batch.Add(m.Mesh, world, color, ProjectedHeight(world, view, pixelsPerUnit) < CoarseBelowPixels);
+            r.Batch.Add(m.Mesh, world, color, PrimitiveMeshSet.LevelFor(m.Mesh, world, view, pixelsPerUnit));
         }
         QueueParticles(r, cam);
         r.EndWorld();
@@ -102,18 +97,6 @@ public sealed class SceneGraphDrawer : ISceneDrawer
             l.Intensity = sun.Intensity;
         }
         return l;
-    }
-
-    /// <summary>The on-screen height of a unit primitive under a world matrix, in pixels (perspective at its depth).</summary>
-    static float ProjectedHeight(in Matrix4x4 world, in CameraView view, float pixelsPerUnit)
-    {
-        float sx = world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13;
-        float sy = world.M21 * world.M21 + world.M22 * world.M22 + world.M23 * world.M23;
-        float sz = world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33;
-        float size = MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
-        if (view.IsOrthographic) return size * pixelsPerUnit;
-        float depth = Vector3.Dot(GlSpace.ToGl(world.Translation) - view.EyeGl, view.ForwardGl);
-        return depth <= 1e-3f ? float.MaxValue : size * pixelsPerUnit / depth;
     }
 
     bool TryAssetMesh(MeshAsset asset, out Mesh mesh)
