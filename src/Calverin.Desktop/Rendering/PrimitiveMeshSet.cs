@@ -23,7 +23,8 @@ public sealed class PrimitiveMeshSet : IDisposable
     }
 
     public static readonly Detail Fine = new(24, 12, 12);
-    public static readonly Detail Coarse = new(6, 4, 4);
+    /// <summary>Capsules here keep one ring per cap: the straight part is most of a body, and its rim is what shows.</summary>
+    public static readonly Detail Coarse = new(6, 4, 4, capRings: 1);
     /// <summary>For parts a few pixels across: square legs, a head of fourteen vertices, a capsule with one ring per cap.</summary>
     public static readonly Detail Coarsest = new(4, 4, 4, capRings: 1);
 
