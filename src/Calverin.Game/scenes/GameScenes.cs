@@ -18,8 +18,6 @@ public static class GameScenes
         Scenes.Register(GameController.LauncherSceneName, LauncherSceneBuilder.Build);
         Scenes.Register(GameController.MainSceneName, MainSceneBuilder.Build);
 
-        GameLinks.ActiveTutorial = () => TutorialController.ActiveTutorial;
-        GameLinks.Localize = LocalizationController.Localized;
         GameLinks.MainCamera = () => CameraManager._mainCameraExternal != null ? CameraManager._mainCameraExternal.Transform : null;
         GameLinks.PlaceIslandModel = PlaceIslandModel;
         deltaDNAController.PlayerRecord = () =>

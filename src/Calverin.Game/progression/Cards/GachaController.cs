@@ -177,7 +177,7 @@ public class GachaController : Behaviour
 
     static object? Sprite(List<object?> sprites, int index) => index >= 0 && index < sprites.Count ? sprites[index] : null;
 
-    static string Localized(string key) => GameLinks.Localize?.Invoke(key) ?? "";
+    static string Localized(string key) => Localization.LocalizationController.Localized(key) ?? "";
 
     // forward Fisher-Yates: item i swaps with one drawn from i to the end
     static void Shuffle<T>(List<T> list)

@@ -97,7 +97,7 @@ public partial class SettingsController : Behaviour
     /// <summary>Opens the panel over a hidden HUD. Refused during a tutorial.</summary>
     public void OpenPanel()
     {
-        if (HudLinks.IsTutorialActive) return;
+        if (TutorialController.ActiveTutorial) return;
         AudioSourceClickController.ClickAudioPlay();
         MainUIInterfaceController.HideMainInterface();
         SetBaseTexts();
