@@ -47,7 +47,6 @@ public sealed class ParkFixture : IDisposable
         ResetLauncherFlags();
         PlayFabManager.Reset();
         PlayFabManager.SaveHandedOver += CloudSaves.Add;
-        ConfigHooks.Reset();
         BotController.ResetSwitches();
         Rng.Seed(12345);
         WallClock.Source = () => DateTimeOffset.FromUnixTimeSeconds(Now);
@@ -182,7 +181,6 @@ public sealed class ParkFixture : IDisposable
         GameLinks.Reset();
         ResetLauncherFlags();
         PlayFabManager.Reset();
-        ConfigHooks.Reset();
         try { Directory.Delete(_assets, true); } catch (IOException) { }
     }
 
