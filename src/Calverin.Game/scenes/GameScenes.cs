@@ -49,6 +49,9 @@ public static class GameScenes
         GameController.MainSceneIsLoad = false;
         GameLinks.Reset();
         StartupLinks.Reset();
+        UI.HudLinks.Reset();
+        GachaScripts.GachaCanvasController.gachaSoundState = false;
+        BotScripts.BotController.ResetSwitches();
         SaveManager.RecordApplied = false;
         TutorialController.ActiveTutorial = false;
         AdminBuildingPanelController.MovingCameraToBusiness = false;
