@@ -20,7 +20,7 @@ public class FrameBench
 
     sealed class Waiter : Behaviour
     {
-        public bool Flag;
+        public bool Flag = false;
         protected override void OnStarted() => StartRoutine(Loop());
 
         IEnumerator Loop()

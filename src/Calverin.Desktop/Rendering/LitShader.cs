@@ -5,28 +5,35 @@ using Raylib_cs;
 
 namespace Calverin.Desktop.Rendering;
 
-/// <summary>Our GLSL 330 lit-colour shader in two variants: instanced (per-instance transform and colour, used for
-/// every primitive) and plain (raylib's DrawMesh with a material colour, for any other mesh).</summary>
+/// <summary>Our GLSL 330 lit-colour shader in three variants: instanced (per-instance transform and colour, used for
+/// every primitive), instanced lit per vertex (the coarse meshes, where a software rasteriser's fragment work
+/// dominates and per-pixel light shows no difference) and plain (raylib's DrawMesh with a material colour, for any
+/// other mesh).</summary>
 public sealed class LitShader : IDisposable
 {
     public const int InstanceTransformLocation = 8;
     public const int InstanceColorLocation = 12;
 
     public Shader Instanced { get; }
+    public Shader VertexLit { get; }
     public Shader Plain { get; }
     public int ViewProjLocation { get; }
+    public int VertexLitViewProjLocation { get; }
 
-    readonly int[] _instancedLocs, _plainLocs;
+    readonly int[] _instancedLocs, _vertexLitLocs, _plainLocs;
 
     public LitShader()
     {
         var fs = Source("lit.fs");
         Instanced = Raylib.LoadShaderFromMemory(Source("lit_instanced.vs"), fs);
+        VertexLit = Raylib.LoadShaderFromMemory(Source("lit_instanced_vertex.vs"), Source("flat.fs"));
         Plain = Raylib.LoadShaderFromMemory(Source("lit.vs"), fs);
-        if (!Raylib.IsShaderValid(Instanced) || !Raylib.IsShaderValid(Plain))
+        if (!Raylib.IsShaderValid(Instanced) || !Raylib.IsShaderValid(VertexLit) || !Raylib.IsShaderValid(Plain))
             Log.Error("The lit shader did not compile; meshes draw with raylib's default shader");
         ViewProjLocation = Raylib.GetShaderLocation(Instanced, "viewProj");
+        VertexLitViewProjLocation = Raylib.GetShaderLocation(VertexLit, "viewProj");
         _instancedLocs = LightLocations(Instanced);
+        _vertexLitLocs = LightLocations(VertexLit);
         _plainLocs = LightLocations(Plain);
     }
 
@@ -52,6 +59,7 @@ public sealed class LitShader : IDisposable
         var sky = new Vector3(light.AmbientSky.R, light.AmbientSky.G, light.AmbientSky.B);
         var ground = new Vector3(light.AmbientGround.R, light.AmbientGround.G, light.AmbientGround.B);
         Set(Instanced, _instancedLocs, dir, col, sky, ground);
+        Set(VertexLit, _vertexLitLocs, dir, col, sky, ground);
         Set(Plain, _plainLocs, dir, col, sky, ground);
     }
 
@@ -66,6 +74,7 @@ public sealed class LitShader : IDisposable
     public void Dispose()
     {
         if (Instanced.Id != 0) Raylib.UnloadShader(Instanced);
+        if (VertexLit.Id != 0) Raylib.UnloadShader(VertexLit);
         if (Plain.Id != 0) Raylib.UnloadShader(Plain);
     }
 }

@@ -109,13 +109,16 @@ public sealed unsafe class MeshBatcher : IDisposable
         Culled = 0;
         if (Pending == 0) return;
         Rlgl.DrawRenderBatchActive();
+        var viewProj = Matrix4x4.Transpose(view.ViewProjection);
+        Rlgl.EnableShader(_shader.VertexLit.Id);
+        Rlgl.SetUniformMatrix(_shader.VertexLitViewProjLocation, viewProj);
         Rlgl.EnableShader(_shader.Instanced.Id);
-        Rlgl.SetUniformMatrix(_shader.ViewProjLocation, Matrix4x4.Transpose(view.ViewProjection));
+        Rlgl.SetUniformMatrix(_shader.ViewProjLocation, viewProj);
 
         for (int i = 0; i < _batches.Length; i++) Upload(_batches[i]);
-        for (int i = 0; i < _batches.Length; i++) Draw(i, translucent: false);
+        DrawPass(translucent: false);
         Rlgl.DisableDepthMask();
-        for (int i = 0; i < _batches.Length; i++) Draw(i, translucent: true);
+        DrawPass(translucent: true);
         Rlgl.EnableDepthMask();
 
         Rlgl.DisableVertexArray();
@@ -143,6 +146,15 @@ public sealed unsafe class MeshBatcher : IDisposable
                 Rlgl.UpdateVertexBuffer(b.Vbo, p, total * Stride, 0);
             }
         }
+    }
+
+    /// <summary>The fine meshes lit per fragment, then the coarse ones lit per vertex (even batches are fine).</summary>
+    void DrawPass(bool translucent)
+    {
+        Rlgl.EnableShader(_shader.Instanced.Id);
+        for (int i = 0; i < _batches.Length; i += 2) Draw(i, translucent);
+        Rlgl.EnableShader(_shader.VertexLit.Id);
+        for (int i = 1; i < _batches.Length; i += 2) Draw(i, translucent);
     }
 
     void Draw(int batchIndex, bool translucent)

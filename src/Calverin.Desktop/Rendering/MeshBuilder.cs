@@ -42,31 +42,37 @@ public sealed class MeshBuilder
         Triangle(a, c, d);
     }
 
-    /// <summary>Rows of <paramref name="columns"/>+1 vertices each (the seam repeated), joined row to row.</summary>
-    public void Grid(int firstVertex, int rows, int columns)
+    /// <summary>Closed rings of <paramref name="columns"/> vertices each (no repeated seam vertex: the primitives
+    /// carry no texture, and every vertex costs a software renderer), joined row to row.</summary>
+    public void RingGrid(int firstVertex, int rows, int columns)
     {
-        int stride = columns + 1;
         for (int r = 0; r < rows - 1; r++)
             for (int c = 0; c < columns; c++)
             {
-                int a = firstVertex + r * stride + c;
-                Quad(a, a + 1, a + stride + 1, a + stride);
+                int a = firstVertex + r * columns + c, b = firstVertex + r * columns + (c + 1) % columns;
+                Quad(a, b, b + columns, a + columns);
             }
     }
 
-    /// <summary>A flat disc (cap) of <paramref name="slices"/> around the Y axis at height y, facing up or down.</summary>
+    /// <summary>Triangles from one vertex to each edge of a closed ring (a pole, or a cone's apex).</summary>
+    public void Fan(int apex, int firstVertex, int columns)
+    {
+        for (int c = 0; c < columns; c++) Triangle(apex, firstVertex + c, firstVertex + (c + 1) % columns);
+    }
+
+    /// <summary>A flat disc (cap) of <paramref name="slices"/> around the Y axis at height y, facing up or down:
+    /// a fan from its first rim vertex, so it needs no centre vertex.</summary>
     public void Disc(float y, float radius, int slices, bool up)
     {
         var n = up ? Vector3.UnitY : -Vector3.UnitY;
-        int centre = Vertex(new Vector3(0, y, 0), n, new Vector2(0.5f, 0.5f));
         int first = VertexCount;
-        for (int s = 0; s <= slices; s++)
+        for (int s = 0; s < slices; s++)
         {
             float t = s * MathF.Tau / slices;
             Vertex(new Vector3(MathF.Cos(t) * radius, y, MathF.Sin(t) * radius), n,
                 new Vector2(0.5f + MathF.Cos(t) * 0.5f, 0.5f + MathF.Sin(t) * 0.5f));
         }
-        for (int s = 0; s < slices; s++) Triangle(centre, first + s, first + s + 1);
+        for (int s = 1; s < slices - 1; s++) Triangle(first, first + s, first + s + 1);
     }
 
     /// <summary>Copies the data into raylib-owned memory (so UnloadMesh frees it) and uploads it to the GPU.</summary>

@@ -65,52 +65,62 @@ public sealed class PrimitiveMeshSet : IDisposable
 
     static void Sphere(MeshBuilder b, float r, int rings, int slices)
     {
+        int top = b.Vertex(new Vector3(0, r, 0), Vector3.UnitY, new Vector2(0.5f, 0));
         int first = b.VertexCount;
-        for (int i = 0; i <= rings; i++)
+        for (int i = 1; i < rings; i++)
         {
             float phi = MathF.PI * i / rings;
-            for (int s = 0; s <= slices; s++)
+            for (int s = 0; s < slices; s++)
             {
                 float t = MathF.Tau * s / slices;
                 var n = Ring(t) * MathF.Sin(phi) + Vector3.UnitY * MathF.Cos(phi);
                 b.Vertex(n * r, n, new Vector2((float)s / slices, (float)i / rings));
             }
         }
-        b.Grid(first, rings + 1, slices);
+        int bottom = b.Vertex(new Vector3(0, -r, 0), -Vector3.UnitY, new Vector2(0.5f, 1));
+        b.Fan(top, first, slices);
+        b.RingGrid(first, rings - 1, slices);
+        b.Fan(bottom, first + (rings - 2) * slices, slices);
     }
 
     /// <summary>Hemispheres of radius r joined by a straight part of half-length h.</summary>
     static void Capsule(MeshBuilder b, float r, float h, int ringsPerCap, int slices)
     {
-        ringsPerCap = Math.Max(ringsPerCap, 2);
+        ringsPerCap = Math.Max(ringsPerCap, 1);
+        float length = 2 * (r + h);
+        int top = b.Vertex(new Vector3(0, r + h, 0), Vector3.UnitY, new Vector2(0.5f, 0));
         int first = b.VertexCount, rows = 0;
+        // the rings below the top pole down to the equator of each cap, the lower cap's equator first
         for (int cap = 0; cap < 2; cap++)
-            for (int i = 0; i <= ringsPerCap; i++)
+            for (int i = cap == 0 ? 1 : 0; i <= (cap == 0 ? ringsPerCap : ringsPerCap - 1); i++)
             {
                 float phi = MathF.PI * 0.5f * (cap + (float)i / ringsPerCap);
                 float y = cap == 0 ? h : -h;
-                for (int s = 0; s <= slices; s++)
+                for (int s = 0; s < slices; s++)
                 {
                     float t = MathF.Tau * s / slices;
                     var n = Ring(t) * MathF.Sin(phi) + Vector3.UnitY * MathF.Cos(phi);
-                    b.Vertex(n * r + new Vector3(0, y, 0), n, new Vector2((float)s / slices, 0.5f - (n.Y * r + y) / (2 * (r + h))));
+                    b.Vertex(n * r + new Vector3(0, y, 0), n, new Vector2((float)s / slices, 0.5f - (n.Y * r + y) / length));
                 }
                 rows++;
             }
-        b.Grid(first, rows, slices);
+        int bottom = b.Vertex(new Vector3(0, -r - h, 0), -Vector3.UnitY, new Vector2(0.5f, 1));
+        b.Fan(top, first, slices);
+        b.RingGrid(first, rows, slices);
+        b.Fan(bottom, first + (rows - 1) * slices, slices);
     }
 
     static void Cylinder(MeshBuilder b, float r, float halfHeight, int slices)
     {
         int first = b.VertexCount;
         for (int row = 0; row < 2; row++)
-            for (int s = 0; s <= slices; s++)
+            for (int s = 0; s < slices; s++)
             {
                 float t = MathF.Tau * s / slices;
                 var n = Ring(t);
                 b.Vertex(n * r + new Vector3(0, row == 0 ? halfHeight : -halfHeight, 0), n, new Vector2((float)s / slices, row));
             }
-        b.Grid(first, 2, slices);
+        b.RingGrid(first, 2, slices);
         b.Disc(halfHeight, r, slices, up: true);
         b.Disc(-halfHeight, r, slices, up: false);
     }
@@ -134,17 +144,23 @@ public sealed class PrimitiveMeshSet : IDisposable
     static void Torus(MeshBuilder b, float ring, float tube, int segments, int sides)
     {
         int first = b.VertexCount;
-        for (int i = 0; i <= sides; i++)
+        for (int i = 0; i < sides; i++)
         {
             float phi = MathF.Tau * i / sides;
-            for (int s = 0; s <= segments; s++)
+            for (int s = 0; s < segments; s++)
             {
                 float t = MathF.Tau * s / segments;
                 var n = Ring(t) * MathF.Cos(phi) + Vector3.UnitY * MathF.Sin(phi);
                 b.Vertex(Ring(t) * ring + n * tube, n, new Vector2((float)s / segments, (float)i / sides));
             }
         }
-        b.Grid(first, sides + 1, segments);
+        // the last side joins back to the first
+        b.RingGrid(first, sides, segments);
+        for (int s = 0; s < segments; s++)
+        {
+            int a = first + (sides - 1) * segments + s, c = first + (sides - 1) * segments + (s + 1) % segments;
+            b.Quad(a, c, first + (s + 1) % segments, first + s);
+        }
     }
 
     /// <summary>Faces engine -Z, which is GL +Z.</summary>

@@ -13,22 +13,25 @@ public static partial class Assets
     public static string Root => RootOverride ?? Paths.ResourceRoot;
 
     /// <summary>The text of a resource, or null when it does not exist. Never throws for a missing file.</summary>
-    public static string? LoadText(string path)
+    public static string? LoadText(string path) => Cached(TextCache, path, static path =>
+    {
+        var full = ResolveFile(path, TextExtensions);
+        if (full == null) return null;
+        try { return File.ReadAllText(full); }
+        catch (Exception e) { Log.Error($"Cannot read resource {path}: {e.Message}"); return null; }
+    });
+
+    /// <summary>The loaders' shared cache: a path's first result, null included, is kept; empty paths give null.
+    /// Loading runs outside the lock, and when two threads load one path the first result stored wins.</summary>
+    static T? Cached<T>(Dictionary<string, T?> cache, string path, Func<string, T?> load) where T : class
     {
         if (string.IsNullOrEmpty(path)) return null;
-        lock (TextCache)
+        lock (cache)
         {
-            if (TextCache.TryGetValue(path, out var cached)) return cached;
+            if (cache.TryGetValue(path, out var cached)) return cached;
         }
-        string? text = null;
-        var full = ResolveFile(path, TextExtensions);
-        if (full != null)
-        {
-            try { text = File.ReadAllText(full); }
-            catch (Exception e) { Log.Error($"Cannot read resource {path}: {e.Message}"); }
-        }
-        lock (TextCache) TextCache[path] = text;
-        return text;
+        var value = load(path);
+        lock (cache) return cache.TryAdd(path, value) ? value : cache[path];
     }
 
     /// <summary>The first existing file for a resource path and one of the extensions, or null.

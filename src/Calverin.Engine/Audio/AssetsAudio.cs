@@ -8,13 +8,8 @@ public static partial class Assets
     /// <summary>A sound by resource path without extension (for example "Audio/click"): a WAV file, or else a JSON
     /// recipe rendered by <see cref="AudioClip.Synthesize(AudioRecipe, string)"/>. Cached, also when missing; null with an
     /// error logged when the file is missing or broken.</summary>
-    public static AudioClip? LoadClip(string path)
+    public static AudioClip? LoadClip(string path) => Cached(ClipCache, path, static path =>
     {
-        if (string.IsNullOrEmpty(path)) return null;
-        lock (ClipCache)
-        {
-            if (ClipCache.TryGetValue(path, out var cached)) return cached;
-        }
         AudioClip? clip = null;
         var full = ResolveFile(path, ClipExtensions);
         var name = Path.GetFileNameWithoutExtension(path.Replace('\\', '/'));
@@ -30,9 +25,8 @@ public static partial class Assets
             catch (IOException e) { Log.Error($"Cannot read sound {path}: {e.Message}"); }
             catch (UnauthorizedAccessException e) { Log.Error($"Cannot read sound {path}: {e.Message}"); }
         }
-        lock (ClipCache) ClipCache[path] = clip;
         return clip;
-    }
+    });
 
     /// <summary>Forgets cached clips (tests that rewrite fixture files).</summary>
     public static void ClearClipCache()

@@ -23,6 +23,7 @@ public abstract class Behaviour : Component
     internal long _sortKey;
     internal HookSet _hooks;
     internal int _routineCount;
+    internal List<Routine>? _routines;   // running ones, in start order
 
     /// <summary>The enabled flag. Changing it on an active object runs <see cref="OnEnabled"/> or <see cref="OnDisabled"/> at once.</summary>
     public bool Enabled

@@ -1,7 +1,8 @@
 namespace Calverin.Engine;
 
 /// <summary>Behaviours ordered by (execution order, build order). Safe to change while a pass walks it:
-/// additions wait until the pass ends, removals leave a hole that the pass skips.</summary>
+/// additions wait until the pass ends, removals leave a hole that the pass skips. Holes are closed after a pass, or
+/// outside passes once they are half the list, so destroying thousands of behaviours at once stays linear.</summary>
 internal sealed class BehaviourList
 {
     struct Entry { public long Key; public Behaviour? Item; }
@@ -12,7 +13,11 @@ internal sealed class BehaviourList
     int _iterating;
     readonly List<Behaviour> _pending = new();
 
+    /// <summary>Slots to walk in a pass, holes included.</summary>
     public int Count => _count;
+
+    /// <summary>Behaviours in the list, waiting additions included.</summary>
+    public int LiveCount => _count - _holes + _pending.Count;
 
     public Behaviour? this[int index] => _items[index].Item;
 
@@ -31,7 +36,7 @@ internal sealed class BehaviourList
         {
             _items[i].Item = null;
             _holes++;
-            if (_iterating == 0) Compact();
+            if (_iterating == 0 && _holes > 16 && _holes * 2 > _count) Compact();
         }
     }
 
@@ -58,6 +63,8 @@ internal sealed class BehaviourList
 
     void Insert(Behaviour b)
     {
+        // holes left by removals outside a pass would be shifted along by every insertion before them
+        if (_holes > 0) Compact();
         if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
         long key = b._sortKey;
         if (_count == 0 || _items[_count - 1].Key < key)

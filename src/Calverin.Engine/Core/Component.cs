@@ -4,6 +4,7 @@ namespace Calverin.Engine;
 public abstract class Component : EngineObject
 {
     internal SceneObject _owner = null!;
+    internal bool _finishing;   // its teardown is running
 
     public SceneObject SceneObject => _owner;
     public Transform Transform => _owner.Transform;

@@ -65,7 +65,7 @@ public static class EngineLoop
         _fixedAccumulator += dt;
         int steps = 0;
         float fixedDt = GameTime.FixedDeltaTime;
-        if (fixedDt > 0 && World.FixedList.Count > 0)
+        if (fixedDt > 0 && World.FixedList.LiveCount > 0)
         {
             GameTime.InFixedStep = true;
             GameTime.DeltaTime = fixedDt;
@@ -78,7 +78,7 @@ public static class EngineLoop
             GameTime.DeltaTime = dt;
             GameTime.InFixedStep = false;
         }
-        if (steps >= MaxFixedStepsPerFrame || World.FixedList.Count == 0) _fixedAccumulator %= MathF.Max(fixedDt, 1e-6f);
+        if (steps >= MaxFixedStepsPerFrame || World.FixedList.LiveCount == 0) _fixedAccumulator %= MathF.Max(fixedDt, 1e-6f);
 
         World.RunStarts();
         World.RunFrame();

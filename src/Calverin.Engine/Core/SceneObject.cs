@@ -32,6 +32,7 @@ public sealed class SceneObject : EngineObject
             parent._children.Add(Transform);
             _scene = parent._owner._scene;
             _activeInHierarchy = parent._owner._activeInHierarchy;
+            _destroying = parent._owner._destroying; // made during its parent's destroy: goes with it
         }
         else
         {

@@ -170,6 +170,12 @@ public class Transform : Component
             Log.Error($"Cannot parent {Name} under {(parent._destroyed ? "a destroyed object" : parent.Name)}");
             return;
         }
+        // a tree being destroyed keeps its shape until the destroy is done: what it holds goes with it
+        if (_owner._destroying || (parent is not null && parent._owner._destroying))
+        {
+            Log.Error($"Cannot move {Name} while {(_owner._destroying ? "it" : parent!.Name)} is being destroyed");
+            return;
+        }
         Vector3 wp = default, ws = default;
         Quaternion wr = default;
         if (worldPositionStays) { wp = Position; wr = Rotation; ws = LossyScale; }

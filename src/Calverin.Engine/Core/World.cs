@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Calverin.Engine;
 
 /// <summary>The live scene graph and the lifecycle machinery. Static, like the rest of the engine's services:
@@ -14,6 +16,7 @@ public static class World
     static int _buildDepth;
     static readonly List<Behaviour> _buildQueue = new();
     static readonly List<EngineObject> _destroyQueue = new();
+    static readonly HashSet<EngineObject> _destroyQueued = new(ReferenceEqualityComparer.Instance);
     static readonly List<Behaviour> _pendingStart = new();
     static readonly List<Behaviour> _startScratch = new();
 
@@ -44,6 +47,7 @@ public static class World
         _buildDepth = 0;
         _buildQueue.Clear();
         _destroyQueue.Clear();
+        _destroyQueued.Clear();
         _pendingStart.Clear();
         FrameList.Clear();
         AfterFrameList.Clear();
@@ -89,6 +93,7 @@ public static class World
             if (b.Enabled && !b._destroyed && b._owner.ActiveInHierarchy && !b._enabledActive) EnableBehaviour(b);
         }
         _buildQueue.Clear();
+        Scenes.RunLoadsAfterBuild();
     }
 
     internal static bool IsBuilding => _buildDepth > 0;
@@ -183,7 +188,8 @@ public static class World
 
     internal static void EnableBehaviour(Behaviour b)
     {
-        if (b._enabledActive || b._destroyed) return;
+        // nothing comes back to life inside a tree that is being destroyed
+        if (b._enabledActive || b._destroyed || b._owner._destroying) return;
         b._enabledActive = true;
         var h = b._hooks;
         if ((h & HookSet.Frame) != 0) FrameList.Add(b);
@@ -226,38 +232,57 @@ public static class World
     static void Propagate(SceneObject o, bool active)
     {
         o._activeInHierarchy = active;
+        // lifecycle calls may add, remove or move components and children: walk a copy, skip what left
         var comps = o._components;
-        for (int i = 0; i < comps.Count; i++)
+        int nc = comps.Count;
+        var compCopy = ArrayPool<Component>.Shared.Rent(nc);
+        comps.CopyTo(compCopy);
+        try
         {
-            if (o._activeInHierarchy != active || o._destroyed) break; // a call changed the state again
-            if (comps[i] is not Behaviour b || b._destroyed) continue;
-            if (active)
+            for (int i = 0; i < nc; i++)
             {
-                if (b._pendingBuild) continue;
-                if (!b._created) Create(b);
-                if (b.Enabled && !b._destroyed && o._activeInHierarchy && !b._enabledActive) EnableBehaviour(b);
-            }
-            else
-            {
-                if (b._enabledActive) DisableBehaviour(b);
-                if (b._routineCount > 0) Routines.StopAll(b);
+                if (o._activeInHierarchy != active || o._destroyed) return; // a call changed the state again
+                if (compCopy[i] is not Behaviour b || b._destroyed || !ReferenceEquals(b._owner, o)) continue;
+                if (active)
+                {
+                    if (b._pendingBuild) continue;
+                    if (!b._created) Create(b);
+                    if (b.Enabled && !b._destroyed && o._activeInHierarchy && !b._enabledActive) EnableBehaviour(b);
+                }
+                else
+                {
+                    if (b._enabledActive) DisableBehaviour(b);
+                    if (b._routineCount > 0) Routines.StopAll(b);
+                }
             }
         }
+        finally { ArrayPool<Component>.Shared.Return(compCopy, clearArray: true); }
         if (o._activeInHierarchy != active) return;
+
         var children = o.Transform._children;
-        for (int i = 0; i < children.Count; i++)
+        int n = children.Count;
+        if (n == 0) return;
+        var copy = ArrayPool<Transform>.Shared.Rent(n);
+        children.CopyTo(copy);
+        try
         {
-            var c = children[i]._owner;
-            if (!c._activeSelf || c._destroyed) continue;
-            if (c._activeInHierarchy != active) Propagate(c, active);
+            for (int i = 0; i < n; i++)
+            {
+                if (o._activeInHierarchy != active || o._destroyed) return; // a child's call changed this object again
+                var t = copy[i];
+                var c = t._owner;
+                if (!ReferenceEquals(t._parent, o.Transform) || !c._activeSelf || c._destroyed) continue;
+                if (c._activeInHierarchy != active) Propagate(c, active);
+            }
         }
+        finally { ArrayPool<Transform>.Shared.Return(copy, clearArray: true); }
     }
 
     // --- destroy -----------------------------------------------------------
 
     internal static void QueueDestroy(EngineObject o)
     {
-        if (!_destroyQueue.Contains(o)) _destroyQueue.Add(o);
+        if (_destroyQueued.Add(o)) _destroyQueue.Add(o);
     }
 
     internal static void DestroyNow(EngineObject o)
@@ -274,6 +299,7 @@ public static class World
             if (!o._destroyed) DestroyNow(o);
         }
         _destroyQueue.Clear();
+        _destroyQueued.Clear();
     }
 
     internal static void DestroyObject(SceneObject o)
@@ -320,9 +346,12 @@ public static class World
 
     static void FinishComponent(Component c)
     {
-        if (c._destroyed) return;
+        if (c._destroyed || c._finishing) return; // a destroy call from its own teardown
+        c._finishing = true;
         if (c is Behaviour b)
         {
+            // one that a call enabled again, or that was skipped because the component list changed, still gets its disable first
+            if (b._enabledActive) DisableBehaviour(b);
             if (b._created)
             {
                 try { b.InvokeOnDestroyed(); }
@@ -339,12 +368,9 @@ public static class World
     {
         if (c._destroyed) return;
         if (c is Transform) { Log.Error("A transform cannot be destroyed"); return; }
-        if (c is Behaviour b)
-        {
-            if (b._enabledActive) DisableBehaviour(b);
-        }
         FinishComponent(c);
-        c._owner._components.Remove(c);
+        // inside its object's destroy the list is being walked; the object takes the entry with it
+        if (!c._owner._destroying) c._owner._components.Remove(c);
     }
 
     // --- frame passes ------------------------------------------------------
@@ -424,23 +450,16 @@ public static class World
 
     // --- queries -----------------------------------------------------------
 
-    internal static SceneObject? FindWithTag(string tag, bool includeInactive)
-    {
-        foreach (var s in LoadedScenes)
-            foreach (var r in s._roots)
-            {
-                var f = FindIn(r, o => o.Tag == tag, includeInactive);
-                if (f is not null) return f;
-            }
-        return null;
-    }
+    internal static SceneObject? FindWithTag(string tag, bool includeInactive) => FindFirst(o => o.Tag == tag, includeInactive);
 
-    internal static SceneObject? FindByName(string name, bool includeInactive)
+    internal static SceneObject? FindByName(string name, bool includeInactive) => FindFirst(o => o.Name == name, includeInactive);
+
+    static SceneObject? FindFirst(Func<SceneObject, bool> match, bool includeInactive)
     {
         foreach (var s in LoadedScenes)
             foreach (var r in s._roots)
             {
-                var f = FindIn(r, o => o.Name == name, includeInactive);
+                var f = FindIn(r, match, includeInactive);
                 if (f is not null) return f;
             }
         return null;

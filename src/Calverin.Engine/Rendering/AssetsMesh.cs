@@ -10,13 +10,8 @@ public static partial class Assets
 
     /// <summary>A mesh by resource path without extension (Wavefront OBJ), cached; null with an error logged when it
     /// is missing or unreadable. OBJ files are right-handed, so X is mirrored and the winding reversed on load.</summary>
-    public static MeshAsset? LoadMesh(string path)
+    public static MeshAsset? LoadMesh(string path) => Cached(MeshCache, path, static path =>
     {
-        if (string.IsNullOrEmpty(path)) return null;
-        lock (MeshCache)
-        {
-            if (MeshCache.TryGetValue(path, out var cached)) return cached;
-        }
         MeshAsset? mesh = null;
         var full = ResolveFile(path, MeshExtensions);
         if (full == null) Log.Error($"Mesh {path} not found");
@@ -25,9 +20,8 @@ public static partial class Assets
             try { mesh = ParseObj(Path.GetFileNameWithoutExtension(full), File.ReadAllText(full)); }
             catch (Exception e) { Log.Error($"Cannot read mesh {path}: {e.Message}"); }
         }
-        lock (MeshCache) MeshCache[path] = mesh;
         return mesh;
-    }
+    });
 
     /// <summary>Parses OBJ text: v (with optional r g b), vt, vn and polygonal f records; other records are skipped.</summary>
     public static MeshAsset ParseObj(string name, string text)

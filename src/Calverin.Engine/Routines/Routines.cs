@@ -29,6 +29,7 @@ public static class Routines
             return r;
         }
         owner._routineCount++;
+        (owner._routines ??= new List<Routine>(2)).Add(r);
         r.Stack.Push(body);
         Running.Add(r);
         Advance(r);
@@ -43,11 +44,14 @@ public static class Routines
 
     internal static void StopAll(Behaviour owner)
     {
-        if (owner._routineCount == 0) return;
-        for (int i = 0; i < Running.Count; i++)
+        // the owner's own list, so hiding or destroying thousands of owners does not scan every routine each time
+        var own = owner._routines;
+        if (owner._routineCount == 0 || own is null) return;
+        for (int i = own.Count - 1; i >= 0; i--)
         {
-            var r = Running[i];
-            if (!r.Finished && ReferenceEquals(r.Owner, owner)) Finish(r);
+            if (i >= own.Count) continue;
+            var r = own[i];
+            if (!r.Finished) Finish(r);
         }
     }
 
@@ -58,7 +62,11 @@ public static class Routines
         r.Condition = null;
         r.Awaited = null;
         r.Custom = null;
-        if (r.Owner is not null) r.Owner._routineCount--;
+        if (r.Owner is not null)
+        {
+            r.Owner._routineCount--;
+            r.Owner._routines?.Remove(r);
+        }
         _finishedCount++;
     }
 

@@ -29,6 +29,7 @@ public static class Scenes
 {
     static readonly Dictionary<string, Action> Builders = new();
     static readonly List<SceneLoad> Pending = new();
+    static readonly List<SceneLoad> AfterBuild = new();
 
     /// <summary>Steps the simulated loading progress takes per frame before it reaches 0.9.</summary>
     public static float ProgressPerFrame { get; set; } = 0.3f;
@@ -58,12 +59,26 @@ public static class Scenes
     /// <summary>Loads at the next frame's load step.</summary>
     public static SceneLoad Load(string name) => LoadAsync(name);
 
-    /// <summary>Builds a scene at once, outside the frame (hosts and tests use it for the first scene).</summary>
+    /// <summary>Builds a scene at once, outside the frame (hosts and tests use it for the first scene).
+    /// Called while a build batch is open (from a scene builder, say), it waits until the outermost batch closes:
+    /// the scene being built is finished and created first, then replaced.</summary>
     public static void LoadNow(string name)
     {
         var load = new SceneLoad(name);
         if (!Builders.ContainsKey(name)) { Log.Error($"Scene '{name}' is not registered"); return; }
+        if (World.IsBuilding) { AfterBuild.Add(load); return; }
         Activate(load);
+    }
+
+    /// <summary>Called by the world when the outermost build batch has closed.</summary>
+    internal static void RunLoadsAfterBuild()
+    {
+        while (AfterBuild.Count > 0 && !World.IsBuilding)
+        {
+            var load = AfterBuild[0];
+            AfterBuild.RemoveAt(0);
+            Activate(load);
+        }
     }
 
     /// <summary>Frame step 2: advances progress and activates the first load that may.</summary>
@@ -95,6 +110,7 @@ public static class Scenes
     internal static void Reset()
     {
         Pending.Clear();
+        AfterBuild.Clear();
         SceneLoaded = null;
         ProgressPerFrame = 0.3f;
     }

@@ -14,13 +14,8 @@ public static partial class Assets
 
     /// <summary>A sprite by resource path without extension ("Sprites/panel"): a JSON recipe file or a PNG.
     /// Null (with a logged error) when missing or broken. Sprites are cached by path.</summary>
-    public static Sprite? LoadSprite(string path)
+    public static Sprite? LoadSprite(string path) => Cached(SpriteCache, path, static path =>
     {
-        if (string.IsNullOrEmpty(path)) return null;
-        lock (SpriteCache)
-        {
-            if (SpriteCache.TryGetValue(path, out var cached)) return cached;
-        }
         Sprite? sprite = null;
         bool hasExt = path.EndsWith(".json", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".png", StringComparison.OrdinalIgnoreCase);
         var full = ResolveFile(path, hasExt ? AsIs : SpriteExtensions);
@@ -40,9 +35,8 @@ public static partial class Assets
                 sprite = null;
             }
         }
-        lock (SpriteCache) SpriteCache[path] = sprite;
         return sprite;
-    }
+    });
 
     /// <summary>A font handle by resource path without extension ("Fonts/NotoSans-Regular"). A missing file logs
     /// an error once and gives a handle without a file, so texts keep working with the host's default font.</summary>

@@ -10,7 +10,7 @@ public sealed class SpriteRenderer : Renderer, IColorAnimatable
     static readonly List<SpriteRenderer> ActiveList = new();
 
     /// <summary>The enabled sprite renderers on active objects, in enable order.</summary>
-    public static new IReadOnlyList<SpriteRenderer> Active => ActiveList;
+    public static IReadOnlyList<SpriteRenderer> Active => ActiveList;
 
     public Sprite? Sprite;
     public Color Color { get; set; } = Color.White;

@@ -13,7 +13,7 @@ public sealed class TextMesh3D : Renderer, IColorAnimatable
     [NotCopied] TextBlock? _block;
 
     /// <summary>The enabled 3D texts on active objects, in enable order.</summary>
-    public static new IReadOnlyList<TextMesh3D> Active => ActiveList;
+    public static IReadOnlyList<TextMesh3D> Active => ActiveList;
 
     public string Text
     {

@@ -55,7 +55,7 @@ public class PrefabProbe : Behaviour
     public List<Transform>? Targets;
     public SceneObject? Other;
     public PrefabMarker? OtherMarker;
-    int _secret;
+    int _secret = 0;
     public int Secret => _secret;
     public int Level { get; set; }
     [NotCopied] public int Runtime;

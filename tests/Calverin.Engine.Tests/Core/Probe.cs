@@ -9,16 +9,17 @@ public class Probe : Behaviour
     public string Id = "";
     public Action<Probe>? OnCreatedHook;
     public Action<Probe>? OnFrameHook;
+    public Action<Probe>? OnEnabledHook, OnDisabledHook, OnDestroyedHook;
 
     void Note(string what) => Journal.Add($"{Id}:{what}");
 
     protected override void OnCreated() { Note("created"); OnCreatedHook?.Invoke(this); }
-    protected override void OnEnabled() => Note("enabled");
+    protected override void OnEnabled() { Note("enabled"); OnEnabledHook?.Invoke(this); }
     protected override void OnStarted() => Note("started");
     protected override void OnFrame() { Note("frame"); OnFrameHook?.Invoke(this); }
     protected override void OnAfterFrame() => Note("after");
-    protected override void OnDisabled() => Note($"disabled{(Application.IsQuitting ? "(quitting)" : "")}");
-    protected override void OnDestroyed() => Note("destroyed");
+    protected override void OnDisabled() { Note($"disabled{(Application.IsQuitting ? "(quitting)" : "")}"); OnDisabledHook?.Invoke(this); }
+    protected override void OnDestroyed() { Note("destroyed"); OnDestroyedHook?.Invoke(this); }
     protected override void OnApplicationPause(bool paused) => Note(paused ? "pause" : "resume");
     protected override void OnApplicationFocus(bool focused) => Note(focused ? "focus" : "blur");
     protected override void OnApplicationQuit() => Note("quit");

@@ -38,7 +38,7 @@ public class WelcomeBackTests : HudFixture
         Assert.Equal(1000, Player._userData.SoftMoney);
         Assert.Equal("1000", Panels.IncomeText._moneyText!.Value);
         // the offline income itself needs the park's tables, which this scene leaves out
-        Assert.Empty(Errors.Where(e => !e.StartsWith("Offline income", StringComparison.Ordinal)));
+        Assert.DoesNotContain(Errors, e => !e.StartsWith("Offline income", StringComparison.Ordinal));
     }
 
     [Fact]
