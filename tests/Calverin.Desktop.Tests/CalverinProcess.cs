@@ -29,10 +29,15 @@ public static class CalverinProcess
         var result = RunOnce(window, args);
         // xvfb-run -a can race another virtual server for the same display number: try again elsewhere
         for (int attempt = 0; attempt < 3 && window && result.ExitCode != 0
-                              && result.Errors.Contains("Failed to open display", StringComparison.Ordinal); attempt++)
+                              && LostDisplay(result); attempt++)
             result = RunOnce(window, args);
         return result;
     }
+
+    // the window library reports it on standard output, our log on standard error
+    static bool LostDisplay(Result r) =>
+        r.Errors.Contains("Failed to open display", StringComparison.Ordinal) ||
+        r.Output.Contains("Failed to open display", StringComparison.Ordinal);
 
     static Result RunOnce(bool window, string[] args)
     {

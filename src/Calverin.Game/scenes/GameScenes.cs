@@ -18,8 +18,6 @@ public static class GameScenes
         Scenes.Register(GameController.LauncherSceneName, LauncherSceneBuilder.Build);
         Scenes.Register(GameController.MainSceneName, MainSceneBuilder.Build);
 
-        GameLinks.ActiveTutorial = () => TutorialController.ActiveTutorial;
-        GameLinks.Localize = LocalizationController.Localized;
         GameLinks.MainCamera = () => CameraManager._mainCameraExternal != null ? CameraManager._mainCameraExternal.Transform : null;
         GameLinks.PlaceIslandModel = PlaceIslandModel;
         deltaDNAController.PlayerRecord = () =>
@@ -51,6 +49,9 @@ public static class GameScenes
         GameController.MainSceneIsLoad = false;
         GameLinks.Reset();
         StartupLinks.Reset();
+        UI.HudLinks.Reset();
+        GachaScripts.GachaCanvasController.gachaSoundState = false;
+        BotScripts.BotController.ResetSwitches();
         SaveManager.RecordApplied = false;
         TutorialController.ActiveTutorial = false;
         AdminBuildingPanelController.MovingCameraToBusiness = false;

@@ -11,7 +11,7 @@ namespace Calverin.Game;
 /// <summary>Builds "Main": the light, the orthographic main camera under its parent, the island anchor (the player
 /// component places the current island's model there), the game managers with the sprite-sheet store, the audio
 /// (click, music loop, crowd), the model pool and the main canvas with the HUD. The parts other controllers own come
-/// in through <see cref="MainSceneParts"/>.</summary>
+/// in through <see cref="MainSceneParts"/> while their owners are missing.</summary>
 public static class MainSceneBuilder
 {
     /// <summary>Island model names by island id 1 to 7, under the islands folder of the models.</summary>
@@ -57,10 +57,9 @@ public static class MainSceneBuilder
         managers.AddComponent<SpriteSheetsController>();
         BuildAudio();
         new SceneObject("ObjectPool").AddComponent<ObjectPooler>();
-        MainSceneParts.BuildShell?.Invoke(managers);
 
         var canvas = AddCanvas("MainCanvas", null, 0);
-        MainSceneParts.BuildHud?.Invoke(canvas.Transform);
+        HudBuilder.Build(canvas.Transform);
     }
 
     // each source on its own object, so its music or sound group mutes exactly it

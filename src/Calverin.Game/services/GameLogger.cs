@@ -231,6 +231,8 @@ public static class GameLogger
 
     // The desktop has no low-memory notification: once a second the runtime's memory load is compared with its
     // high-load threshold. Rising above it raises the warning; staying above raises it again once per report interval.
+    static bool _memoryPollFailed;
+
     static void PollMemoryLoad()
     {
         if (!_isInit) return;
@@ -239,7 +241,13 @@ public static class GameLogger
         _lastMemoryPoll = now;
         (long load, long high) reading;
         try { reading = MemoryLoad(); }
-        catch (Exception) { return; }
+        catch (Exception e)
+        {
+            // the runtime's memory figures are optional; say so once instead of every second
+            if (!_memoryPollFailed) Log.Warning("Memory load unavailable: " + e.Message);
+            _memoryPollFailed = true;
+            return;
+        }
         bool isHigh = reading.high > 0 && reading.load > reading.high;
         if (isHigh && (!_memoryWasHigh || now - _lastLowMemoryRaise >= ReportIntervalMs))
         {

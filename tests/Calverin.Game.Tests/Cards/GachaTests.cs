@@ -1,6 +1,7 @@
 using Calverin.Engine;
 using Calverin.Game.BaseClasses;
 using Calverin.Game.GachaScripts;
+using Calverin.Game.Localization;
 
 namespace Calverin.Game.Tests;
 
@@ -21,7 +22,14 @@ public class GachaTests : IDisposable
         g._cardServiceSprites = Enumerable.Range(0, 15).Select(i => (object?)("frame" + i)).ToList();
         g._cardAvatarsSprites = Enumerable.Range(0, 30).Select(i => (object?)("face" + i)).ToList();
         g._gachaBonusSprites = Enumerable.Range(0, 12).Select(i => (object?)("icon" + i)).ToList();
-        GameLinks.Localize = key => "text of " + key;
+        var texts = new SceneObject("Localization").AddComponent<LocalizationController>();
+        texts._localizationData._localizationBaseClasses = new List<LocalizationBaseClass>
+        {
+            new() { LocalizationID = "GachaName17", LocalizationTextEN = "text of GachaName17" },
+            new() { LocalizationID = "GachaDesc17", LocalizationTextEN = "text of GachaDesc17" },
+        };
+        texts.SystemLanguage = "EN";
+        _park.Logs.Clear(); // the fixture ships no localization table; the rows above stand in for it
     }
 
     public void Dispose() => _park.Dispose();

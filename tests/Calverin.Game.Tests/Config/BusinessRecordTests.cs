@@ -87,11 +87,12 @@ public class BusinessRecordTests : ConfigTestBase
         island.IslandDataClass.IslandID = 2;
         island.IslandDataClass.IslandBonus = 15;
         IslandsDataController.IslandObjectClasses[2] = island;
-        ConfigHooks.CurrentIslandID = () => 2;
+        var user = PlayerRecord();
+        user.CurrentIslandID = 2;
         b.SetBaseLevelsData();
         Assert.Equal(11.5, b.CurrentMoneyUp, 9);
 
-        ConfigHooks.CurrentIslandID = () => 5; // not in the table
+        user.CurrentIslandID = 5; // not in the table
         b.SetBaseLevelsData();
         Assert.Equal(10, b.CurrentMoneyUp);
         Assert.Contains(Errors, e => e.Contains("Island 5"));

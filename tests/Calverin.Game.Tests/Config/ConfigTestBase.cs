@@ -19,11 +19,13 @@ public abstract class ConfigTestBase : IDisposable
         _installedBefore = Paths.InstalledDataFolder;
         Log.MessageReceived += OnLog;
         BotController.ResetSwitches();
-        ConfigHooks.Reset();
         IslandsDataController.IslandObjectClasses = new Dictionary<int, IslandClass>();
         Assets.RootOverride = RepositoryAssets;
         Assets.ClearCache();
     }
+
+    /// <summary>A live player record for the rules that read it (the island, the exclusive offer, owned cards).</summary>
+    protected static UserData PlayerRecord() => new SceneObject("Player").AddComponent<PlayerController>()._userData;
 
     void OnLog(string message, string stack, LogType type)
     {
@@ -76,7 +78,6 @@ public abstract class ConfigTestBase : IDisposable
         Assets.ClearCache();
         Paths.InstalledDataFolder = _installedBefore;
         BotController.ResetSwitches();
-        ConfigHooks.Reset();
         IslandsDataController.IslandObjectClasses = new Dictionary<int, IslandClass>();
         if (_scratch != null)
         {

@@ -51,7 +51,7 @@ public class FacilityTableTests : ConfigTestBase
         Assert.Contains(Errors, e => e.Contains("booth 2 has no price row"));
 
         Assert.Equal(5, gates.ReturnGatesTicketsBoothIncome());
-        ConfigHooks.ExclusiveOfferActive = () => true;
+        PlayerRecord().ExclusiveOfferActive = true;
         Assert.Equal(10, gates.ReturnGatesTicketsBoothIncome());
     }
 

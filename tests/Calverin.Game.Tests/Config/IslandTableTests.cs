@@ -1,3 +1,4 @@
+using Calverin.Engine;
 using Calverin.Game.BaseClasses;
 
 namespace Calverin.Game.Tests.Config;
@@ -12,7 +13,14 @@ public class IslandTableTests : ConfigTestBase
     {
         var island = new IslandDataClass { IslandBonus = 10 };
         Assert.Equal(expected, island.ReturnIslandBonus(cardBonus));
-        ConfigHooks.OwnedCardLevelBonus = id => id == 17 ? cardBonus : 1000;
+        var user = PlayerRecord();
+        var cards = new SceneObject("Cards").AddComponent<GachaScripts.GachaController>();
+        cards.gachaClass._gachaLevelDataClasses = new List<GachaLevelDataClass>
+        {
+            new() { GachaID = 16, LevelID = 1, LevelBonus = 1000 },
+            new() { GachaID = 17, LevelID = 1, LevelBonus = cardBonus ?? 1000 },
+        };
+        if (cardBonus != null) user.GachaUserOneCardDatas.Add(new GachaUserOneCardData { GachaUserCardID = 17, GachaUserCardLevel = 1 });
         Assert.Equal(expected, island.ReturnIslandBonus());
     }
 

@@ -46,8 +46,7 @@ public class MoneyTests : IDisposable
     public void Tutorial_one_drops_a_whole_income_once_soft_money_is_above_1500()
     {
         _park.StartPlaying();
-        bool tutorial = true;
-        GameLinks.ActiveTutorial = () => tutorial;
+        TutorialController.ActiveTutorial = true;
         _park.User.SoftMoney = 1400;
         var events = _park.RecordMoneyEvents();
 
@@ -63,7 +62,7 @@ public class MoneyTests : IDisposable
         _park.User.CurrentTutorialID = 2;
         _park.Player.UserMoneyIncCountHandler(100);
         Assert.Equal(2000, _park.User.SoftMoney);
-        tutorial = false;
+        TutorialController.ActiveTutorial = false;
         _park.User.CurrentTutorialID = 1;
         _park.Player.UserMoneyIncCountHandler(100);
         Assert.Equal(2100, _park.User.SoftMoney);

@@ -44,9 +44,9 @@ public sealed class ParkFixture : IDisposable
         Fakes.Backend.LoginWithDevice(Services.Settings.BackendTitleId, Fakes.Device.DeviceUniqueIdentifier, true, null, null);
         Dispatcher.Pump();
         GameLinks.Reset();
+        ResetLauncherFlags();
         PlayFabManager.Reset();
         PlayFabManager.SaveHandedOver += CloudSaves.Add;
-        ConfigHooks.Reset();
         BotController.ResetSwitches();
         Rng.Seed(12345);
         WallClock.Source = () => DateTimeOffset.FromUnixTimeSeconds(Now);
@@ -70,7 +70,7 @@ public sealed class ParkFixture : IDisposable
         GameLinks.MarketingTable = () => Marketing;
         GameLinks.BusinessScene = (b, step, arg) => BusinessSteps.Add((b.BusinessID, step, arg));
         GameLinks.ParkScene = (step, arg) => ParkSteps.Add((step, arg));
-        GameLinks.MainSceneIsLoad = true;
+        GameController.MainSceneIsLoad = true;
 
         if (build) Build();
     }
@@ -116,7 +116,7 @@ public sealed class ParkFixture : IDisposable
     {
         Start(record);
         if (!User.PlayerBusinesses.ContainsKey(1)) User.PlayerBusinesses[1] = Registry[1];
-        GameLinks.LoadFinish = false;
+        GameController.LoadFinish = false;
         Player.AllowSave = true;
     }
 
@@ -164,6 +164,13 @@ public sealed class ParkFixture : IDisposable
 
     void OnLog(string message, string stack, LogType type) => Logs.Add((message, type));
 
+    static void ResetLauncherFlags()
+    {
+        GameController.MainSceneIsLoad = false;
+        GameController.LoadFinish = false;
+        TutorialController.ActiveTutorial = false;
+    }
+
     public void Dispose()
     {
         Log.MessageReceived -= OnLog;
@@ -172,8 +179,8 @@ public sealed class ParkFixture : IDisposable
         Assets.ClearCache();
         IslandsDataController.IslandObjectClasses = new();
         GameLinks.Reset();
+        ResetLauncherFlags();
         PlayFabManager.Reset();
-        ConfigHooks.Reset();
         try { Directory.Delete(_assets, true); } catch (IOException) { }
     }
 

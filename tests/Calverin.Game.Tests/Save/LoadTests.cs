@@ -77,7 +77,7 @@ public class LoadTests : IDisposable
         Assert.Equal(4, u.UserOneQuestDatas[0].UserQuestID);
 
         Assert.False(_park.Save.LoadProcess);
-        Assert.True(SaveManager.RecordApplied && PlayFabManager.isLoadFinish && GameLinks.LoadFinish);
+        Assert.True(SaveManager.RecordApplied && PlayFabManager.isLoadFinish && GameController.LoadFinish);
         Assert.True(_park.CloudSaves.Count > 0);
         Assert.True(_park.Logged("GameController.LoadFinish = true;"));
     }
@@ -117,7 +117,7 @@ public class LoadTests : IDisposable
         Assert.Equal((500.0, 25.0, 1), (_park.User.SoftMoney, _park.User.HardMoney, _park.User.CurrentIslandID));
         Assert.Empty(_park.User.PlayerBusinesses);
         Assert.False(_park.Save.LoadProcess);
-        Assert.True(SaveManager.RecordApplied && PlayFabManager.isLoadFinish && GameLinks.LoadFinish);
+        Assert.True(SaveManager.RecordApplied && PlayFabManager.isLoadFinish && GameController.LoadFinish);
         Assert.False(Preferences.HasKey(SaveManager.SaveKey));
         Assert.Empty(_park.Errors);
     }
@@ -154,7 +154,7 @@ public class LoadTests : IDisposable
     [Fact]
     public void While_tutorial_1_runs_nothing_is_applied()
     {
-        GameLinks.ActiveTutorial = () => true;
+        TutorialController.ActiveTutorial = true;
         _park.Start(Returning(ParkFixture.StartTime));
         Assert.Equal(500, _park.User.SoftMoney);
         Assert.Empty(_park.Save.userSaveDataState.PlayerBusinesses);
@@ -179,7 +179,7 @@ public class LoadTests : IDisposable
         Assert.True(SaveManager.RecordApplied);
         Assert.Equal(777, _park.User.SoftMoney);
         Assert.Equal(1, _park.Logs.Count(l => l.Message == "============= Save Manager Step 2"));
-        GameLinks.LoadFinish = false;
+        GameController.LoadFinish = false;
         Assert.True(_park.Save.Save(false));
     }
 

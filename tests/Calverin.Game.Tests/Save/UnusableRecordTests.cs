@@ -85,9 +85,9 @@ public class UnusableRecordTests : IDisposable
         Assert.Contains("============= Save Manager Step ERROR", _park.Errors);
         Assert.Contains(_park.Errors, e => e.Contains("the model is missing"));
         Assert.Contains(_park.Errors, e => e.Contains("saving stays off"));
-        Assert.True(GameLinks.LoadFinish);
+        Assert.True(GameController.LoadFinish);
         Assert.True(SaveManager.RecordApplied);
-        GameLinks.LoadFinish = false;
+        GameController.LoadFinish = false;
         _park.Player.AllowSave = true;
         Assert.False(_park.Save.Save(false));
         Assert.Equal(earlier, Preferences.GetString(SaveManager.SaveKey));

@@ -147,10 +147,10 @@ public class BusinessObjectClass
         if (L != null)
         {
             double islandPart = 0;
-            var island = ConfigHooks.ReadCurrentIslandID();
-            if (island.HasValue)
+            var player = PlayerController.instance;
+            if (player != null)
             {
-                double b = IslandsDataController.ReturnIslandBonusOf(island.Value);
+                double b = IslandsDataController.ReturnIslandBonusOf(player._userData.CurrentIslandID);
                 islandPart = L.LevelIncome * b / 100;
             }
             CurrentMoneyUp = islandPart + L.LevelIncome;

@@ -73,7 +73,8 @@ public class GatesTicketsLevelsClass
     public double ReturnGatesTicketsBoothIncome()
     {
         var income = GatesTicketsBoothIslandParams.GateTicketsBoothIslandIncome;
-        return ConfigHooks.ReadExclusiveOfferActive() ? income * 2.0 : income;
+        var player = PlayerController.instance;
+        return player != null && player._userData.ExclusiveOfferActive ? income * 2.0 : income;
     }
 
     public GatesTicketsBoothIslandClass ReturnGatesTicketsParams() => GatesTicketsBoothIslandParams;

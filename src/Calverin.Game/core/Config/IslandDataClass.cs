@@ -21,7 +21,7 @@ public class IslandDataClass
     public int IslandInvestorHardBonus;
 
     /// <summary>The income bonus in percent, raised by the island card when the player owns it.</summary>
-    public float ReturnIslandBonus() => ReturnIslandBonus(ConfigHooks.ReadOwnedCardLevelBonus(IslandGachaBonusCardID));
+    public float ReturnIslandBonus() => ReturnIslandBonus(GachaScripts.CardRules.OwnedBonus(IslandGachaBonusCardID));
 
     /// <summary>The income bonus in percent with the island card's <c>LevelBonus</c> (null: card not owned).</summary>
     public float ReturnIslandBonus(int? islandCardLevelBonus)

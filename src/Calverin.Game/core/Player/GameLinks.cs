@@ -3,30 +3,12 @@ using Calverin.Game.BaseClasses;
 
 namespace Calverin.Game;
 
-/// <summary>What the player record, the save, the statistics and the cards need from controllers that other parts
-/// of the game own: the launcher's start-up flags, the tutorial flag, the business registry, the facility tables,
-/// a few values and the scene steps. Each owner fills its link when it is created; an unset link reads as empty
-/// (no registry entries, no table, no tutorial) and an unset scene step does nothing, so the economy runs without
-/// the scene.</summary>
+/// <summary>What the player record, the save, the statistics and the cards need from controllers that do not exist
+/// yet: the business registry, the facility tables, a few values and the scene steps. Each owner fills its link when
+/// it is created; an unset link reads as empty (no registry entries, no table) and an unset scene step does nothing,
+/// so the economy runs without the scene.</summary>
 public static class GameLinks
 {
-    /// <summary>The launcher's flag: the main scene is loaded (cleared once a reload has begun).</summary>
-    public static bool MainSceneIsLoad
-    {
-        get => GameController.MainSceneIsLoad;
-        set => GameController.MainSceneIsLoad = value;
-    }
-
-    /// <summary>The launcher's flag: set by the end of the load, cleared when the loading screen closes.</summary>
-    public static bool LoadFinish
-    {
-        get => GameController.LoadFinish;
-        set => GameController.LoadFinish = value;
-    }
-
-    /// <summary>The tutorial controller's <c>ActiveTutorial</c>.</summary>
-    public static Func<bool>? ActiveTutorial;
-
     /// <summary>The business registry (business id to record, in registry order).</summary>
     public static Func<Dictionary<int, BusinessObjectClass>?>? BusinessRegistry;
 
@@ -47,9 +29,6 @@ public static class GameLinks
     /// <summary>The marketing controller's start of a campaign clock; unset, the record's duration is used directly.</summary>
     public static Action<int>? SetActiveMarketingCampaign;
 
-    /// <summary>The localized text of a key, null when the key has no row.</summary>
-    public static Func<string, string?>? Localize;
-
     /// <summary>A step of a business's scene controller, with its argument (the state for <c>SetObjectState</c>).</summary>
     public static Action<BusinessObjectClass, BusinessSceneStep, int>? BusinessScene;
 
@@ -69,8 +48,6 @@ public static class GameLinks
 
     static readonly Dictionary<int, BusinessObjectClass> NoBusinesses = new();
 
-    public static bool IsTutorialActive => ActiveTutorial?.Invoke() ?? false;
-
     public static Dictionary<int, BusinessObjectClass> Registry => BusinessRegistry?.Invoke() ?? NoBusinesses;
 
     public static ParkingLevelsClass? Parking => ParkingTable?.Invoke();
@@ -86,9 +63,6 @@ public static class GameLinks
     /// <summary>Every link unset (tests; the game sets each link once per scene).</summary>
     internal static void Reset()
     {
-        MainSceneIsLoad = false;
-        LoadFinish = false;
-        ActiveTutorial = null;
         BusinessRegistry = null;
         ParkingTable = null;
         ToiletTable = null;
@@ -98,7 +72,6 @@ public static class GameLinks
         CharsInCar = null;
         MarketingCampaignPrice = null;
         SetActiveMarketingCampaign = null;
-        Localize = null;
         BusinessScene = null;
         ParkScene = null;
         PlaceIslandModel = null;

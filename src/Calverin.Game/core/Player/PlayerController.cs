@@ -49,7 +49,7 @@ public partial class PlayerController : Behaviour
     public void UserMoneyIncCountHandler(double moneyCount)
     {
         if (!Finite(moneyCount, "soft money increase")) return;
-        if (GameLinks.IsTutorialActive && _userData.CurrentTutorialID == 1 && _userData.SoftMoney > TutorialOneIncomeCap) return;
+        if (TutorialController.ActiveTutorial && _userData.CurrentTutorialID == 1 && _userData.SoftMoney > TutorialOneIncomeCap) return;
         _userData.SoftMoney += moneyCount;
         OnChangeEventsCheck();
     }

@@ -20,7 +20,7 @@ public partial class SaveManager
             var user = player._userData;
 
             Log.Info(Step + "4");
-            if (GameLinks.IsTutorialActive && user.CurrentTutorialID == 1)
+            if (TutorialController.ActiveTutorial && user.CurrentTutorialID == 1)
             {
                 userSaveDataState = new UserSaveData();
                 HandOver();
@@ -61,7 +61,7 @@ public partial class SaveManager
             {
                 Log.Info(Step + "14");
                 PlayFabManager.isLoadFinish = true;
-                GameLinks.LoadFinish = true;
+                GameController.LoadFinish = true;
                 PlayFabManager.SetMigrationNewUser();
                 LoadProcess = false;
                 Log.Info(Step + "15");
@@ -88,7 +88,7 @@ public partial class SaveManager
         }
         finally
         {
-            GameLinks.LoadFinish = true;
+            GameController.LoadFinish = true;
             RecordApplied = true;
         }
     }
@@ -107,7 +107,7 @@ public partial class SaveManager
         Log.Info(Step + "9");
         PlayFabManager.isLoadFinish = true;
         Log.Info(Step + "10");
-        GameLinks.LoadFinish = true;
+        GameController.LoadFinish = true;
         Log.Info(Step + "11");
         LoadProcess = false;
         Log.Info(Step + "12");

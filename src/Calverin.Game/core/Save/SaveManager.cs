@@ -55,9 +55,9 @@ public partial class SaveManager : Behaviour
         var player = PlayerController.instance;
         if (player == null) return false;
         if (player._userData.PlayerBusinesses.Count < 1) return false;
-        if (!GameLinks.MainSceneIsLoad) return false;
+        if (!GameController.MainSceneIsLoad) return false;
         if (!PlayFabManager.isLoadFinish) return false;
-        if (GameLinks.LoadFinish) return false;
+        if (GameController.LoadFinish) return false;
         if (!player.AllowSave) return false;
         return true;
     }

@@ -11,7 +11,7 @@ namespace Calverin.Game;
 /// progress bar once the backend side allows it, and hides the screen 2 s after the saved record was applied.
 /// The first launcher survives every scene load; the one a reload brings runs its start-up beside it, but only the
 /// first acts on the load flags, so its own loading screen covers the new main scene until the hold ends.</summary>
-public partial class GameController : Behaviour
+public class GameController : Behaviour
 {
     public const string LauncherSceneName = "LauncherScene";
     public const string MainSceneName = "Main";
@@ -35,6 +35,12 @@ public partial class GameController : Behaviour
     /// <summary>Set by the save loader once the saved record has been applied (also after a failure); cleared when the
     /// loading screen hides.</summary>
     public static bool LoadFinish;
+
+    /// <summary>The main scene may be loaded (set by the backend side); the launcher clears it when it acts on it.</summary>
+    public static bool LoadAllow;
+
+    /// <summary>Logged in to the backend with the platform account.</summary>
+    public static bool PlatformLogin;
 
     /// <summary>Whole Unix seconds of the last pause, focus loss or quit; 0 means none. Every new launcher resets it.</summary>
     public static long TimePause;

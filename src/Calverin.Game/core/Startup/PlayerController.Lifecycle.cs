@@ -40,9 +40,6 @@ public partial class PlayerController
             return;
         }
         _userData = new UserData { SoftMoney = PreLoadSoftMoney, HardMoney = PreLoadHardMoney };
-        ConfigHooks.CurrentIslandID = ReadCurrentIslandID;
-        ConfigHooks.OwnedCardLevelBonus = GachaScripts.CardRules.OwnedBonus;
-        ConfigHooks.ExclusiveOfferActive = ReadExclusiveOfferActive;
         // the engine has no physics simulation to switch off: colliders serve the tap rays only
         ClearIslandsTransform();
         Tweens.SetCapacity(500, 250);
@@ -51,10 +48,6 @@ public partial class PlayerController
         SkipTutorial = false;
         ReloadApp = true;
     }
-
-    static int? ReadCurrentIslandID() => instance != null ? instance._userData.CurrentIslandID : null;
-
-    static bool ReadExclusiveOfferActive() => instance != null && instance._userData.ExclusiveOfferActive;
 
     protected override void OnStarted()
     {

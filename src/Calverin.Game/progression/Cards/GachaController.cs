@@ -118,7 +118,7 @@ public class GachaController : Behaviour
             if (drawn.Count > 0 && SaveManager.Instance != null) SaveManager.Instance.Save(false);
         }
 
-        Shuffle(_cardsItems);
+        Utils.UtilsClass.Shuffle(_cardsItems);
         _gachaScrollViewContentController?.Invoke(_cardsItems);
         _gachaInterfaceController?.Invoke();
     }
@@ -177,17 +177,7 @@ public class GachaController : Behaviour
 
     static object? Sprite(List<object?> sprites, int index) => index >= 0 && index < sprites.Count ? sprites[index] : null;
 
-    static string Localized(string key) => GameLinks.Localize?.Invoke(key) ?? "";
-
-    // forward Fisher-Yates: item i swaps with one drawn from i to the end
-    static void Shuffle<T>(List<T> list)
-    {
-        for (int i = 0; i < list.Count - 1; i++)
-        {
-            int j = Rng.Range(i, list.Count);
-            (list[i], list[j]) = (list[j], list[i]);
-        }
-    }
+    static string Localized(string key) => Localization.LocalizationController.Localized(key) ?? "";
 
     /// <summary>A first draw of a business's second card raises that business's fee at once by the card's level-1
     /// percent, as a later recomputation of the fee would.</summary>

@@ -35,9 +35,6 @@ public static class HudLinks
     /// <summary>Offers the rating prompt after a purchase-like moment.</summary>
     public static Action? RateUsCallDonat;
 
-    /// <summary>A tutorial runs: the HUD's panels refuse to open.</summary>
-    public static bool IsTutorialActive => TutorialController.ActiveTutorial || GameLinks.IsTutorialActive;
-
     /// <summary>Raised at each tick of a running marketing campaign (the HUD shows its timer).</summary>
     public static event Action? ActiveMarketingCampaign;
 

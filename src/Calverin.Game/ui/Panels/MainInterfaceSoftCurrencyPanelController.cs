@@ -38,7 +38,7 @@ public class MainInterfaceSoftCurrencyPanelController : Behaviour
     /// <summary>Fills the three lines and shows the panel. Refused during a tutorial.</summary>
     public void OpenPanel()
     {
-        if (HudLinks.IsTutorialActive) return;
+        if (TutorialController.ActiveTutorial) return;
         var stats = StatsController.instance;
         string perMinute = LocalizationController.Localized(textBusinessID + "Mins") ?? "";
         SetLine(_parkingIncomeMoney, stats != null ? stats.ParkingIncome : 0, perMinute);

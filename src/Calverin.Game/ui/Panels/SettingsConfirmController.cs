@@ -36,7 +36,7 @@ public class SettingsConfirmController : Behaviour
     /// <summary>Refused during a tutorial.</summary>
     public void OpenPanel()
     {
-        if (HudLinks.IsTutorialActive) return;
+        if (TutorialController.ActiveTutorial) return;
         AudioSourceClickController.ClickAudioPlay();
         Shell.Open();
     }

@@ -8,11 +8,19 @@ namespace Calverin.Game.UI;
 /// <summary>The settings panel: the music and sound switches (their events reach every music and sound group), the
 /// platform account button, and the support button that opens the help center. There is no language choice: the
 /// language follows the device.</summary>
-public partial class SettingsController : Behaviour
+public class SettingsController : Behaviour
 {
     /// <summary>The tag of the object that carries the support service's screen.</summary>
     public const string SupportTag = "SupportScreen";
     public const float SupportButtonTextSizeRussian = 40;
+
+    /// <summary>Raised after the player flips music or sound (and when the card-pack screen starts or stops its own
+    /// music); the music and sound groups listen.</summary>
+    public static event Action? OnMusicButtonChange;
+    public static event Action? OnSoundButtonChange;
+
+    internal static void RaiseMusicButtonChange() => OnMusicButtonChange?.Invoke();
+    internal static void RaiseSoundButtonChange() => OnSoundButtonChange?.Invoke();
 
     /// <summary>The localization suffixes of the fixed texts by slot; slots 6 and 7 are not filled.</summary>
     static readonly string?[] BaseTextSuffixes =
@@ -97,7 +105,7 @@ public partial class SettingsController : Behaviour
     /// <summary>Opens the panel over a hidden HUD. Refused during a tutorial.</summary>
     public void OpenPanel()
     {
-        if (HudLinks.IsTutorialActive) return;
+        if (TutorialController.ActiveTutorial) return;
         AudioSourceClickController.ClickAudioPlay();
         MainUIInterfaceController.HideMainInterface();
         SetBaseTexts();
@@ -140,7 +148,7 @@ public partial class SettingsController : Behaviour
         if (player == null) return;
         player._userData.MusicState = !player._userData.MusicState;
         ShowSwitch(_musicButtonImage, player._userData.MusicState);
-        OnMusicButtonChange?.Invoke();
+        RaiseMusicButtonChange();
     }
 
     public void OnSoundButtonClick()
@@ -150,7 +158,7 @@ public partial class SettingsController : Behaviour
         if (player == null) return;
         player._userData.SoundState = !player._userData.SoundState;
         ShowSwitch(_soundButtonImage, player._userData.SoundState);
-        OnSoundButtonChange?.Invoke();
+        RaiseSoundButtonChange();
     }
 
     /// <summary>Shows the music switch as it is and applies it everywhere.</summary>
@@ -158,14 +166,14 @@ public partial class SettingsController : Behaviour
     {
         var player = PlayerController.instance;
         if (player != null) ShowSwitch(_musicButtonImage, player._userData.MusicState);
-        OnMusicButtonChange?.Invoke();
+        RaiseMusicButtonChange();
     }
 
     public void SetSoundState()
     {
         var player = PlayerController.instance;
         if (player != null) ShowSwitch(_soundButtonImage, player._userData.SoundState);
-        OnSoundButtonChange?.Invoke();
+        RaiseSoundButtonChange();
     }
 
     /// <summary>Both switches applied once the saved record is in (start-up).</summary>
@@ -178,8 +186,8 @@ public partial class SettingsController : Behaviour
     /// <summary>The card-pack screen's music started or stopped: every group applies the switches again.</summary>
     public void GachaMusicOffOn()
     {
-        OnMusicButtonChange?.Invoke();
-        OnSoundButtonChange?.Invoke();
+        RaiseMusicButtonChange();
+        RaiseSoundButtonChange();
     }
 
     void ShowSwitch(Image? image, bool on)

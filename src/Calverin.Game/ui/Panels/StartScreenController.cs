@@ -169,7 +169,7 @@ public class StartScreenController : Behaviour
     /// <summary>Opens the screen for an offer id (5). Refused during a tutorial, and while it is already shown.</summary>
     public void OpenPanel(int offerID)
     {
-        if (HudLinks.IsTutorialActive)
+        if (TutorialController.ActiveTutorial)
         {
             Log.Info(TutorialRefusedMessage);
             return;
