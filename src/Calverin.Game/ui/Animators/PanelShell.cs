@@ -25,6 +25,15 @@ public sealed class PanelShell
     /// <summary>A close animation is running and its final step has not run yet.</summary>
     public bool IsClosing => _closing;
 
+    /// <summary>Hides a panel that its builder created shown (so its animators are collected and its statics exist
+    /// at scene load). The flag is cleared, so a later activation stays shown.</summary>
+    public static void HideOnce(Behaviour panel, ref bool hideWhenCreated)
+    {
+        if (!hideWhenCreated) return;
+        hideWhenCreated = false;
+        panel.SceneObject.SetActive(false);
+    }
+
     /// <summary>Collects the animators on the panel's object and its active children, in hierarchy order.</summary>
     public void CollectAnimators()
     {

@@ -28,11 +28,7 @@ public class MainInterfaceSoftCurrencyPanelController : Behaviour
     protected override void OnCreated()
     {
         Shell.CollectAnimators();
-        if (_hideWhenCreated)
-        {
-            _hideWhenCreated = false;
-            SceneObject.SetActive(false);
-        }
+        PanelShell.HideOnce(this, ref _hideWhenCreated);
     }
 
     /// <summary>Fills the three lines and shows the panel. Refused during a tutorial.</summary>

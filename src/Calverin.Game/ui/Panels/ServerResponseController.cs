@@ -25,11 +25,7 @@ public class ServerResponseController : Behaviour
     {
         if (Instance == null) Instance = this;
         Shell.CollectAnimators();
-        if (_hideWhenCreated)
-        {
-            _hideWhenCreated = false;
-            SceneObject.SetActive(false);
-        }
+        PanelShell.HideOnce(this, ref _hideWhenCreated);
     }
 
     protected override void OnEnabled()

@@ -26,11 +26,7 @@ public class SettingsConfirmController : Behaviour
     protected override void OnCreated()
     {
         Shell.CollectAnimators();
-        if (_hideWhenCreated)
-        {
-            _hideWhenCreated = false;
-            SceneObject.SetActive(false);
-        }
+        PanelShell.HideOnce(this, ref _hideWhenCreated);
     }
 
     /// <summary>Refused during a tutorial.</summary>

@@ -57,11 +57,7 @@ public class SettingsController : Behaviour
         if (support != null) _supportScreen = support.GetComponent<SupportPanelController>();
         if (SupportNewMsgifIcon != null) SupportNewMsgifIcon.SetActive(false);
         StartupLinks.ApplyMusicAndSound = ApplyMusicAndSound;
-        if (_hideWhenCreated)
-        {
-            _hideWhenCreated = false;
-            SceneObject.SetActive(false);
-        }
+        PanelShell.HideOnce(this, ref _hideWhenCreated);
     }
 
     protected override void OnStarted()

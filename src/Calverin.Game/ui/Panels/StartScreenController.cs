@@ -104,11 +104,7 @@ public class StartScreenController : Behaviour
             _openLink = OpenForOffer;
             StartupLinks.OpenRewardedVideo = _openLink;
         }
-        if (_hideWhenCreated)
-        {
-            _hideWhenCreated = false;
-            SceneObject.SetActive(false);
-        }
+        PanelShell.HideOnce(this, ref _hideWhenCreated);
     }
 
     protected override void OnEnabled()

@@ -33,11 +33,7 @@ public class SupportPanelController : Behaviour
         Shell.CollectAnimators();
         _helpCenter = Services.HelpCenter;
         _helpCenter.Requested += OnRequested;
-        if (_hideWhenCreated)
-        {
-            _hideWhenCreated = false;
-            SceneObject.SetActive(false);
-        }
+        PanelShell.HideOnce(this, ref _hideWhenCreated);
     }
 
     protected override void OnDestroyed()
