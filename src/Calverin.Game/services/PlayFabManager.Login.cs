@@ -36,34 +36,15 @@ public partial class PlayFabManager
 
     /// <summary>Start-up login with the platform account's one-time code; the decision follows. A failure falls back
     /// to the device login at once.</summary>
-    public static void LogInAndroid(string authCode)
-    {
-        if (IsStartupBusy)
-        {
-            Log.Info("LogInAndroid: a login is already under way");
-            return;
-        }
-        _loginInFlight = true;
-        SendPlatformLogin(authCode,
-            r =>
-            {
-                _loginInFlight = false;
-                PlayFabId = r.PlayerId;
-                GameController.PlatformLogin = true;
-                GetPlayerData();
-                Log.Info("LogInAndroid: logged in as " + PlayFabId);
-            },
-            e =>
-            {
-                LogPlayFabError("LogInAndroid. LoginWithGoogleAccount", e);
-                DeviceLogin();
-            });
-    }
+    public static void LogInAndroid(string authCode) => PlatformAccountLogin(authCode, GetPlayerData, DeviceLogin);
 
     /// <summary>A sign-in the player asked for during play: logs in with the platform account and sets
     /// <see cref="GameController.PlatformLogin"/> and the ids of the publisher SDK and the crash reporter. The record
     /// in use stays; the choice of record is made at the next start.</summary>
-    public static void LogInAndroidDuringPlay(string authCode)
+    public static void LogInAndroidDuringPlay(string authCode) =>
+        PlatformAccountLogin(authCode, () => { SetPublisherUserId(); SetCrashReporterId(); }, null);
+
+    static void PlatformAccountLogin(string authCode, Action loggedIn, Action? failed)
     {
         if (IsStartupBusy)
         {
@@ -77,14 +58,14 @@ public partial class PlayFabManager
                 _loginInFlight = false;
                 PlayFabId = r.PlayerId;
                 GameController.PlatformLogin = true;
-                SetPublisherUserId();
-                SetCrashReporterId();
+                loggedIn();
                 Log.Info("LogInAndroid: logged in as " + PlayFabId);
             },
             e =>
             {
                 _loginInFlight = false;
                 LogPlayFabError("LogInAndroid. LoginWithGoogleAccount", e);
+                failed?.Invoke();
             });
     }
 
