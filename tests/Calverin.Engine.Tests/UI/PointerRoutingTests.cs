@@ -32,6 +32,21 @@ public class PointerRoutingTests : UiTest
     }
 
     [Fact]
+    public void A_press_and_release_within_one_frame_still_clicks()
+    {
+        // a touchpad tap can deliver both edges between two frames
+        var p = Center(_button);
+        Host.BeforeNextFrame(() =>
+        {
+            Calverin.Engine.Input.SetMousePosition(p);
+            Calverin.Engine.Input.SetMouseButton(0, true);
+            Calverin.Engine.Input.SetMouseButton(0, false);
+        });
+        Host.RunFrames(2);
+        Assert.Equal(new[] { "down", "up", "click" }, _log);
+    }
+
+    [Fact]
     public void Release_outside_still_delivers_the_pointer_up_but_no_click()
     {
         Press(Center(_button));
