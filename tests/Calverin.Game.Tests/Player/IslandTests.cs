@@ -41,8 +41,8 @@ public class IslandTests : IDisposable
             b.RatingCount = 4.5f;
             b.InBusinessTotalPeople = 5_000_000_000;
             b.BusinessBuyFirstTime = true;
-            b._businessQueue.AddLast(new object());
-            b._businessQueueVisible.AddLast(new object());
+            b._businessQueue.AddLast(new CharsManager());
+            b._businessQueueVisible.AddLast(new CharsManager());
             b.CurrentQueueCount = 1;
             b.VisibleQueueCount = 1;
         }

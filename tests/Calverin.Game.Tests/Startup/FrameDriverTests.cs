@@ -51,7 +51,7 @@ public class FrameDriverTests : IDisposable
 
     void OwnBusiness(int id, bool withController)
     {
-        var b = new BusinessObjectClass { BusinessID = id, BusinessUpgradeController = withController ? _driver : null };
+        var b = new BusinessObjectClass { BusinessID = id, BusinessUpgradeController = withController ? new SceneObject("Business" + id).AddComponent<BusinessUpgradeController>() : null };
         _player._userData.PlayerBusinesses[id] = b;
     }
 

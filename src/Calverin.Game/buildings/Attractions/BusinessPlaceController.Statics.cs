@@ -1,0 +1,11 @@
+using Calverin.Engine;
+
+namespace Calverin.Game;
+
+// Waits for its owner on the table models: one seat place of a food-court table.
+public partial class BusinessPlaceController : Behaviour
+{
+    public bool FreePlace = true;
+    /// <summary>The visitor seated here.</summary>
+    public CharsManager? _charsManager;
+}
