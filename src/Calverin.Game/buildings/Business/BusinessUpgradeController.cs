@@ -1,5 +1,6 @@
 using System.Collections;
 using Calverin.Engine;
+using Calverin.Game.Crowd;
 using Calverin.Game.BaseClasses;
 using Calverin.Game.GachaScripts;
 using Calverin.Game.Localization;
@@ -559,8 +560,14 @@ public partial class BusinessUpgradeController : Behaviour
         if (_progressBarPauseTextText != null) _progressBarPauseTextText.Enabled = state;
     }
 
+    /// <summary>The working sound and the built models' working loop.</summary>
     public void ChangeWorkingSoundState(bool state)
     {
+        foreach (var model in _businessObjectClass._currentBusinessObjects)
+        {
+            var loop = model != null ? model.GetComponent<BusinessWorkingAnimation>() : null;
+            if (loop != null) loop.SetWorking(state);
+        }
         if (_workingAudioSource == null) return;
         if (state) _workingAudioSource.Play();
         else _workingAudioSource.Stop();

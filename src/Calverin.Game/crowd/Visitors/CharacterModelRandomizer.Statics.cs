@@ -1,6 +1,6 @@
 using Calverin.Engine;
 
-namespace Calverin.Game;
+namespace Calverin.Game.Crowd;
 
 // Waits for its owner: a figure place on an attraction model, as the camping's animation groups drive it.
 public partial class CharacterModelRandomizer : Behaviour

@@ -1,7 +1,7 @@
 using Calverin.Engine;
 using Calverin.Game.BaseClasses;
 
-namespace Calverin.Game;
+namespace Calverin.Game.Crowd;
 
 // Waits for its owner: the visitor as the businesses see it. The queue rebuild and the work cycle move visitors
 // through these members; the steps do nothing until the visitor controller is built, and are virtual so that tests
