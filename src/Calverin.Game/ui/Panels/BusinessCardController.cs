@@ -7,11 +7,17 @@ namespace Calverin.Game;
 public class BusinessCardController : Behaviour
 {
     public Button? OnUnlock;
+    public Text? _label;
     /// <summary>The card this slot shows.</summary>
     public int CardID;
 
     protected override void OnCreated()
     {
         if (OnUnlock != null) OnUnlock.OnClick.AddListener(UI.AudioSourceClickController.ClickAudioPlay);
+    }
+
+    protected override void OnEnabled()
+    {
+        if (_label != null) _label.Value = Localization.LocalizationController.Localized("BusinessManagerUnlock") ?? "";
     }
 }

@@ -20,8 +20,9 @@ public class UpgradeBusinessPanelController : Behaviour
     public const int BaseTextCount = 24;
     public static readonly Color SeatsBlockedColor = new(185 / 255f, 19 / 255f, 39 / 255f, 1f);
     public static readonly Color SeatsDescColor = new(128 / 255f, 128 / 255f, 128 / 255f, 1f);
-    public const float GreenSignX = -67.08f;
-    public const float GreenSignXCamping = 135f;
+    /// <summary>Where the green sign stands: first of four, or first of two on the camping.</summary>
+    public const float GreenSignX = -333f;
+    public const float GreenSignXCamping = -111f;
     public const int TutorialIncomeLevel = 9;
 
     [NotCopied] public BusinessObjectClass? _selectedBusiness;
@@ -51,6 +52,10 @@ public class UpgradeBusinessPanelController : Behaviour
 
     public UiRect? _greenDataSign;
     public SceneObject? _orangeDataSign, _blueDataSign, _redDataSign;
+    /// <summary>The work duration's sign, shown beside the seats and queue.</summary>
+    public SceneObject? _durationSign;
+    /// <summary>The camping's number of campers.</summary>
+    public Text? _campingQueueCount;
     public SceneObject? _businessSeatsPanel, _businessQueuePanel, _campingSeatsPanel, _campingQueuePanel;
     public SceneObject? _campingQueueText, _businessQueueText, _campingQueueTextCounter, _campingQueueTextInfo, _businessQueueTextCounter;
     public Image? _upgradePanelIcon;
@@ -430,11 +435,12 @@ public class UpgradeBusinessPanelController : Behaviour
             _greenDataSign.SceneObject.SetActive(true);
         }
         if (_redDataSign != null) _redDataSign.SetActive(camping);
-        foreach (var o in new[] { _orangeDataSign, _blueDataSign, _businessSeatsPanel, _businessQueuePanel, _businessQueueText, _businessQueueTextCounter })
+        foreach (var o in new[] { _orangeDataSign, _blueDataSign, _durationSign, _businessSeatsPanel, _businessQueuePanel, _businessQueueText, _businessQueueTextCounter })
             if (o != null) o.SetActive(!camping);
         foreach (var o in new[] { _campingSeatsPanel, _campingQueuePanel, _campingQueueText, _campingQueueTextCounter, _campingQueueTextInfo })
             if (o != null) o.SetActive(camping);
         if (_upgradePanelIcon != null && _upgradesPanelIcon.Count > 1) _upgradePanelIcon.Sprite = _upgradesPanelIcon[camping ? 1 : 0];
+        if (camping && _selectedBusiness != null) Set(_campingQueueCount, _selectedBusiness.InBusinessCountChars.ToString(CultureInfo.InvariantCulture));
         SetCampingBonusButtons();
     }
 

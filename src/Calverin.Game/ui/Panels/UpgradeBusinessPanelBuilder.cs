@@ -1,0 +1,255 @@
+using System.Numerics;
+using Calverin.Engine;
+using Calverin.Game.UI.Style;
+
+namespace Calverin.Game.UI;
+
+/// <summary>Builds the business upgrade panel in the style kit: the business's picture, look and stars, its level
+/// with the progress toward the next look, the figures, the three purchase tracks (or the camping's two bonuses),
+/// the card slots, the arrows and circles to switch businesses, and the grades sub-panel.</summary>
+public static class UpgradeBusinessPanelBuilder
+{
+    public const float Width = 1000, Height = 1720;
+    public static readonly Color GreenSign = Color.Hex("#3BAA4A"), OrangeSign = Color.Hex("#F08A1C"), BlueSign = Color.Hex("#2F86E0"), RedSign = Color.Hex("#E5533D");
+
+    public static UpgradeBusinessPanelController Build(Transform layer)
+    {
+        var p = UiKit.Panel(layer, "UpgradeBusinessPanel", Width, Height, UiColors.HeaderPurple, y: -10);
+        var c = p.Root.AddComponent<UpgradeBusinessPanelController>();
+        var texts = new Text?[UpgradeBusinessPanelController.BaseTextCount];
+        c._bigBusinessTitle = p.Title;
+        p.Close!.Button.OnClick.AddListener(c.CloseButtonClick);
+        var swipe = p.Card.SceneObject.AddComponent<SwipeDetector>();
+        swipe.OnSwipe.AddListener(c.OnSwipeHandler);
+        var body = p.Body;
+
+        // the business and its look
+        var top = UiKit.Node(body, "Top", Place.TopStrip(0, 300));
+        c._businessBackgroundImage = UiKit.Image(top, "Picture", Place.TopLeft(0, 0, 300, 300), null, Color.White);
+        c._businessImage = UiKit.Image(c._businessBackgroundImage.Transform, "Glyph", Place.Center(220, 220), null, Color.White);
+        c._businessImage.PreserveAspect = true;
+        c._businessName = UiKit.Label(top, "StateTitle", Place.TopLeft(330, 0, 580, 70), "", UiFontSizes.Heading, UiColors.TextDark, TextAnchor.MiddleLeft, bold: true);
+        c._businessDescription = UiKit.Label(top, "StateDesc", Place.TopLeft(330, 74, 580, 130), "", UiFontSizes.Caption, UiColors.TextMuted,
+            TextAnchor.UpperLeft, wrap: true);
+        var ratingRow = UiKit.Node(top, "Rating", Place.TopLeft(330, 216, 580, 80));
+        texts[0] = UiKit.Label(ratingRow, "Label", Place.Left(0, 170, 70), "", UiFontSizes.Caption, UiColors.TextMuted, TextAnchor.MiddleLeft);
+        c._businessStarsImages = Stars(ratingRow, 180, 62);
+        c._ratingsText = UiKit.Label(ratingRow, "Value", Place.Right(0, 100, 70), "", UiFontSizes.Body, UiColors.TextDark, TextAnchor.MiddleRight, bold: true);
+
+        // level and progress toward the next look
+        var level = UiKit.Image(body, "LevelRow", Place.TopStrip(320, 130), UiSprites.Card, UiColors.CardInset);
+        var iconDisc = UiKit.Image(level.Transform, "IconDisc", Place.Left(16, 100, 100), UiSprites.Disc, UiColors.TextDark);
+        c._businessLevelIcon = UiKit.Image(iconDisc.Transform, "Icon", Place.Center(76, 76), null, Color.White);
+        c._businessLevelIcon.PreserveAspect = true;
+        texts[1] = UiKit.Label(level.Transform, "LevelLabel", Place.TopLeft(130, 10, 180, 50), "", UiFontSizes.Caption, UiColors.TextMuted, TextAnchor.MiddleLeft);
+        c._currentLevelText = UiKit.Label(level.Transform, "Level", Place.TopLeft(130, 58, 180, 62), "", UiFontSizes.Heading, UiColors.TextDark, TextAnchor.MiddleLeft, bold: true);
+        var barTrack = UiKit.Image(level.Transform, "Progress", Place.TopLeft(320, 44, 380, 44), UiSprites.BarBackground, Color.White);
+        c._progressBarTransform = (UiRect)barTrack.Transform;
+        c._progressBarFill = UiKit.Image(barTrack.Transform, "Fill", Place.Fill(6, 6, 6, 6), UiSprites.SliderFill, Color.White);
+        c._progressBarFill.Type = ImageType.Filled;
+        c._progressBarFill.FillMethod = FillMethod.Horizontal;
+        c._progressBarFill.FillAmount = 0;
+        c._nextLevelTextWord = UiKit.Label(level.Transform, "NextWord", Place.TopLeft(712, 10, 90, 50), "", UiFontSizes.Caption, UiColors.TextMuted, TextAnchor.MiddleCenter);
+        c._nextLevelText = UiKit.Label(level.Transform, "Next", Place.TopLeft(712, 58, 90, 62), "", UiFontSizes.Heading, UiColors.TextDark, TextAnchor.MiddleCenter, bold: true);
+        var info = UiKit.RoundButton(level.Transform, "GradesButton", Place.Right(10, 80, 80), UiColors.FeatureBlue, "info");
+        info.Button.OnClick.AddListener(c.OpenBusinessInfoPanel);
+        c._businessGradesBonus = UiKit.Label(barTrack.Transform, "Bonus", Place.Fill(), "", UiFontSizes.Caption - 6, UiColors.TextDark, bold: true);
+
+        // the figures
+        var signs = UiKit.Node(body, "Signs", Place.TopStrip(470, 160));
+        c._greenDataSign = Sign(signs, "GreenSign", UpgradeBusinessPanelController.GreenSignX, GreenSign, "coin", out c._currentMoneyGenerateNumber, out texts[3]);
+        c._orangeDataSign = Sign(signs, "OrangeSign", -111, OrangeSign, "seats", out c._currentSeatsNumber, out texts[4]).SceneObject;
+        c._blueDataSign = Sign(signs, "BlueSign", 111, BlueSign, "groups", out c._currentQueueNumber, out texts[5]).SceneObject;
+        c._durationSign = Sign(signs, "DurationSign", 333, UiColors.FeatureGrey, "timer_icon", out c._currentDurationNumber, out texts[6]).SceneObject;
+        c._redDataSign = Sign(signs, "RedSign", 111, RedSign, "groups", out var campers, out texts[16]).SceneObject;
+        c._campingQueueTextCounter = campers!.SceneObject;
+        c._campingQueueCount = campers;
+        c._businessQueueTextCounter = c._currentQueueNumber!.SceneObject;
+        c._businessQueueText = texts[5]!.SceneObject;
+        c._campingQueueText = texts[16]!.SceneObject;
+        texts[17] = UiKit.Label(c._redDataSign.Transform, "Mins", Place.BottomRight(12, 14, 80, 40), "", UiFontSizes.Caption - 8, UiColors.TextLight, TextAnchor.MiddleRight);
+        c._campingQueueTextInfo = texts[17]!.SceneObject;
+        c._redDataSign.SetActive(false);
+
+        // the tracks
+        var income = Track(body, "IncomeTrack", 690, GreenSign, "trending_up", out texts[8], out texts[7], out var incomeButton, out var incomePrice, out var incomeSuccess);
+        c._upgradeButton = incomeButton.Button;
+        c._upgradeButtonImage = incomeButton.Background;
+        c._upgradeButtonGO = incomeButton.SceneObject;
+        c._upgradeButtonSuccess = incomeSuccess;
+        c._nextLevelUpgradePrice = incomePrice;
+        texts[9] = incomeButton.Label;
+        var hold = incomeButton.SceneObject.AddComponent<HoldButton>();
+        hold.OnDown.AddListener(c.OnButtonLongClickDown);
+        hold.OnUp.AddListener(c.OnButtonLongClickUp);
+
+        var seats = Track(body, "SeatsTrack", 900, OrangeSign, "seats", out texts[11], out texts[10], out var seatsButton, out var seatsPrice, out var seatsSuccess);
+        c._businessSeatsPanel = seats;
+        c._seatsButton = seatsButton.Button;
+        c._seatsButtonImage = seatsButton.Background;
+        c._seatsButtonGO = seatsButton.SceneObject;
+        c._seatsButtonSuccess = seatsSuccess;
+        c._nextSeatsUpgradePrice = seatsPrice;
+        texts[12] = seatsButton.Label;
+        seatsButton.Button.OnClick.AddListener(c.OnUpgradeSeatsButtonClick);
+
+        var queue = Track(body, "QueueTrack", 1110, BlueSign, "groups", out texts[14], out texts[13], out var queueButton, out var queuePrice, out var queueSuccess);
+        c._businessQueuePanel = queue;
+        c._queueButton = queueButton.Button;
+        c._queueButtonImage = queueButton.Background;
+        c._queueButtonGO = queueButton.SceneObject;
+        c._queueButtonSuccess = queueSuccess;
+        c._nextQueueUpgradePrice = queuePrice;
+        texts[15] = queueButton.Label;
+        queueButton.Button.OnClick.AddListener(c.OnUpgradeQueueButtonClick);
+
+        var bonus1 = Track(body, "CampingBonus1", 900, OrangeSign, "camera", out texts[18], out texts[19], out var b1Button, out var b1Price, out var b1Success);
+        c._campingSeatsPanel = bonus1;
+        c._firstBonusPriceButton = b1Button.Button;
+        c._firstBonusPriceButtonImage = b1Button.Background;
+        c._firstBonusPriceButtonGO = b1Button.SceneObject;
+        c._firstBonusPriceButtonSuccess = b1Success;
+        c._firstBonusPriceText = b1Price;
+        texts[20] = b1Button.Label;
+        b1Button.Button.OnClick.AddListener(() => c.CampingBuyBonus(1));
+        var bonus2 = Track(body, "CampingBonus2", 1110, BlueSign, "security", out texts[21], out texts[22], out var b2Button, out var b2Price, out var b2Success);
+        c._campingQueuePanel = bonus2;
+        c._secondBonusPriceButton = b2Button.Button;
+        c._secondBonusPriceButtonImage = b2Button.Background;
+        c._secondBonusPriceButtonGO = b2Button.SceneObject;
+        c._secondBonusPriceButtonSuccess = b2Success;
+        c._secondBonusPriceText = b2Price;
+        texts[23] = b2Button.Label;
+        b2Button.Button.OnClick.AddListener(() => c.CampingBuyBonus(2));
+        bonus1.SetActive(false);
+        bonus2.SetActive(false);
+
+        // manager-card slots
+        var cards = UiKit.Node(body, "Cards", Place.TopStrip(1330, 140));
+        for (int i = 0; i < 2; i++)
+        {
+            var slot = UiKit.Image(cards, "CardSlot" + (i + 1), Place.TopLeft(i * 456, 0, 436, 140), UiSprites.Card, UiColors.CardInset);
+            var lockDisc = UiKit.Image(slot.Transform, "LockDisc", Place.Left(16, 96, 96), UiSprites.Disc, UiColors.FeatureGrey);
+            UiKit.Icon(lockDisc.Transform, "Lock", Place.Center(60, 60), "lock", UiColors.TextLight);
+            var unlock = UiKit.Button(slot.Transform, "Unlock", Place.Right(14, 290, 100), ButtonLook.Blue, "", fontSize: UiFontSizes.Caption);
+            var card = slot.SceneObject.AddComponent<BusinessCardController>();
+            card.OnUnlock = unlock.Button;
+            card._label = unlock.Label;
+            card.CardID = i + 1;
+            c.CardsControllers.Add(card);
+        }
+
+        // switching businesses
+        var left = UiKit.RoundButton(p.Card, "LeftArrow", Place.Left(-50, 100, 100), UiColors.FeatureBlue, "arrow_left");
+        var right = UiKit.RoundButton(p.Card, "RightArrow", Place.Right(-50, 100, 100), UiColors.FeatureBlue, "arrow_right");
+        left.Button.OnClick.AddListener(c.OnLeftBusinessChangeClick);
+        right.Button.OnClick.AddListener(c.OnRightBusinessChangeClick);
+        c._leftBusinessChangeButtonGameObject = left.SceneObject;
+        c._rightBusinessChangeButtonGameObject = right.SceneObject;
+        var circles = UiKit.Node(body, "Circles", Place.BottomStrip(0, 40));
+        var row = circles.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 18;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.ControlChildWidth = false;
+        row.ChildForceExpandWidth = false;
+        row.ControlChildHeight = false;
+        row.ChildForceExpandHeight = false;
+        c._targetScrollCirclesTransform = circles;
+        using (World.Templates())
+        {
+            var circle = new SceneObject("Circle", null, ui: true);
+            ((UiRect)circle.Transform).SizeDelta = new Vector2(30, 30);
+            circle.AddComponent<Image>(i => { i.Sprite = UiSprites.Get(UiSprites.Disc); i.Color = UiColors.TextDark; i.RaycastTarget = false; });
+            c._circleScrollPrefab = circle;
+        }
+        var dot = UiSprites.Get(UiSprites.Disc);
+        var ring = UiSprites.Get(UiSprites.DiscRing);
+        c._upgradePanelSprites = new List<Sprite?> { ring, dot, ring, ring };
+        c._upgradesPanelIcon = new List<Sprite?> { UiSprites.Glyph("trending_up"), UiSprites.Glyph("camera") };
+
+        c._businessImages = BusinessPictures(BusinessIcons.Picture);
+        c._gradients = BusinessPictures(key => UiSprites.Get(BusinessIcons.Folder + key + "Gradient"));
+        c._baseTexts = texts.ToList();
+        c._upgradePanelAudioSource = p.Root.AddComponent<AudioSource>();
+        c._upgradePanelAudioClips = new List<AudioClip?> { Assets.LoadClip("Audio/whoosh"), Assets.LoadClip("Audio/whoosh"), Assets.LoadClip("Audio/coin") };
+        c._upgradeBusinessLevelPanelLevelsController = BuildGrades(layer);
+        UiMotion.AddPanelMotion(p);
+        return c;
+    }
+
+    static List<Sprite?> BusinessPictures(Func<string, Sprite?> of)
+    {
+        var list = new List<Sprite?> { null };
+        for (int id = 1; id <= 8; id++) list.Add(of(BaseClasses.BusinessIDsClass.BusinessesStringsIDs[id]));
+        return list;
+    }
+
+    /// <summary>Five stars in a row: a dim outline under a gold fill.</summary>
+    public static List<Image?> Stars(Transform parent, float left, float size)
+    {
+        var stars = new List<Image?>();
+        for (int i = 0; i < 5; i++)
+        {
+            var back = UiKit.Image(parent, "Star" + (i + 1), Place.Left(left + i * (size + 4), size, size), "glyph_star", Color.Hex("#D5DCE4"));
+            back.PreserveAspect = true;
+            var fill = UiKit.Image(back.Transform, "Fill", Place.Fill(), "glyph_star", UiColors.FeatureGold);
+            fill.PreserveAspect = true;
+            fill.Type = ImageType.Filled;
+            fill.FillMethod = FillMethod.Horizontal;
+            stars.Add(fill);
+        }
+        return stars;
+    }
+
+    static UiRect Sign(Transform parent, string name, float x, Color color, string glyph, out Text? value, out Text? label)
+    {
+        var sign = UiKit.Image(parent, name, Place.Center(206, 160, x, 0), UiSprites.Card, color);
+        var rect = (UiRect)sign.Transform;
+        UiKit.Icon(sign.Transform, "Icon", Place.TopLeft(14, 14, 48, 48), glyph, UiColors.TextLight);
+        label = UiKit.Label(sign.Transform, "Label", Place.TopStrip(10, 56, 66, 10), "", UiFontSizes.Caption - 6, UiColors.TextLight, TextAnchor.MiddleLeft);
+        value = UiKit.Label(sign.Transform, "Value", Place.BottomStrip(10, 70, 12, 12), "", UiFontSizes.Heading, UiColors.TextLight, bold: true);
+        return rect;
+    }
+
+    /// <summary>A purchase track: its title, description, price and button, and the bought mark that replaces them.</summary>
+    static SceneObject Track(Transform parent, string name, float top, Color color, string glyph, out Text? title, out Text? desc,
+        out ButtonParts button, out Text price, out SceneObject success)
+    {
+        var card = UiKit.Image(parent, name, Place.TopStrip(top, 196), UiSprites.Card, UiColors.CardInset);
+        var disc = UiKit.Image(card.Transform, "IconDisc", Place.TopLeft(18, 18, 90, 90), UiSprites.Disc, color);
+        UiKit.Icon(disc.Transform, "Icon", Place.Center(58, 58), glyph, UiColors.TextLight);
+        title = UiKit.Label(card.Transform, "Title", Place.TopLeft(124, 14, 440, 60), "", UiFontSizes.Body, UiColors.TextDark, TextAnchor.MiddleLeft, bold: true);
+        desc = UiKit.Label(card.Transform, "Desc", Place.TopLeft(124, 76, 440, 106), "", UiFontSizes.Caption - 4, UiColors.TextMuted, TextAnchor.UpperLeft, wrap: true);
+        button = UiKit.Button(card.Transform, "BuyButton", Place.Right(18, 300, 150), ButtonLook.Green, "", fontSize: UiFontSizes.Caption);
+        ((UiRect)button.Label!.Transform).AnchoredPosition += new Vector2(0, 24);
+        var coin = UiKit.Icon(button.Background.Transform, "Coin", Place.BottomLeft(30, 22, 44, 44), "coin", UiColors.Coin);
+        price = UiKit.Label(button.Background.Transform, "Price", Place.BottomStrip(18, 52, 80, 20), "", UiFontSizes.Caption, UiColors.TextLight,
+            TextAnchor.MiddleLeft, bold: true);
+        var mark = UiKit.Image(card.Transform, "Bought", Place.Right(18, 300, 150), UiSprites.Card, Color.Hex("#E3F4E5"));
+        UiKit.Icon(mark.Transform, "Check", Place.Center(80, 80), "check", UiColors.On);
+        mark.SceneObject.SetActive(false);
+        success = mark.SceneObject;
+        return card.SceneObject;
+    }
+
+    static UpgradeBusinessLevelPanelLevelsController BuildGrades(Transform layer)
+    {
+        var p = UiKit.Panel(layer, "BusinessGradesPanel", 860, 1160, UiColors.HeaderBlue);
+        var g = p.Root.AddComponent<UpgradeBusinessLevelPanelLevelsController>();
+        g._developmentTitle = p.Title;
+        p.Close!.Button.OnClick.AddListener(g.ClosePanel);
+        for (int i = 0; i < BusinessIcons.GradesCount; i++)
+        {
+            var row = UiKit.Image(p.Body, "Grade" + (i + 1), Place.TopStrip(i * 132, 116), UiSprites.Card, UiColors.CardInset);
+            var disc = UiKit.Image(row.Transform, "IconDisc", Place.Left(14, 92, 92), UiSprites.Disc, UiColors.TextDark);
+            var icon = UiKit.Image(disc.Transform, "Icon", Place.Center(66, 66), null, Color.White);
+            icon.PreserveAspect = true;
+            UiKit.Label(row.Transform, "LevelWord", Place.Left(124, 80, 80), "lv.", UiFontSizes.Caption, UiColors.TextMuted, TextAnchor.MiddleLeft);
+            g._gradesLevelTexts.Add(UiKit.Label(row.Transform, "Level", Place.Left(200, 200, 80), "", UiFontSizes.Heading, UiColors.TextDark, TextAnchor.MiddleLeft, bold: true));
+            g._gradesBonusTexts.Add(UiKit.Label(row.Transform, "Bonus", Place.Right(24, 260, 80), "", UiFontSizes.Heading, UiColors.On, TextAnchor.MiddleRight, bold: true));
+            g._gradesBonusImages.Add(icon);
+        }
+        UiMotion.AddPanelMotion(p);
+        return g;
+    }
+}
