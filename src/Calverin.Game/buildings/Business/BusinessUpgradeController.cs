@@ -398,13 +398,20 @@ public partial class BusinessUpgradeController : Behaviour
         }
     }
 
-    /// <summary>The "TableSpawner" under the model standing in shop <paramref name="shop"/> (its first child).</summary>
+    /// <summary>The "TableSpawner" under the model standing in shop <paramref name="shop"/> (the model built for it,
+    /// else the shop's first child).</summary>
     Transform? TableSpawnerOf(int shop)
     {
         if (shop < 0 || shop >= _childBusinessObjects.Count || _childBusinessObjects[shop] == null) return null;
-        var building = _childBusinessObjects[shop].Transform;
-        if (building.ChildCount == 0) return null;
-        return building.GetChild(0).FindDeep(TableSpawnerName);
+        var models = _businessObjectClass._currentBusinessObjects;
+        var model = shop < models.Count && models[shop] != null ? models[shop]!.Transform : null;
+        if (model == null)
+        {
+            var building = _childBusinessObjects[shop].Transform;
+            if (building.ChildCount == 0) return null;
+            model = building.GetChild(0);
+        }
+        return model.FindDeep(TableSpawnerName);
     }
 
     static void ClearSpawner(Transform spawner)
