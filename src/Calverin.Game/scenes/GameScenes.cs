@@ -18,8 +18,6 @@ public static class GameScenes
         Scenes.Register(GameController.LauncherSceneName, LauncherSceneBuilder.Build);
         Scenes.Register(GameController.MainSceneName, MainSceneBuilder.Build);
 
-        GameLinks.MainCamera = () => CameraManager._mainCameraExternal != null ? CameraManager._mainCameraExternal.Transform : null;
-        GameLinks.PlaceIslandModel = PlaceIslandModel;
         deltaDNAController.PlayerRecord = () =>
             PlayerController.instance != null ? (PlayerController.instance._userData.HardMoney, PlayerController.instance._userData.CurrentIslandID) : null;
     }
@@ -31,13 +29,6 @@ public static class GameScenes
         Scenes.LoadNow(GameController.LauncherSceneName);
     }
 
-    static void PlaceIslandModel(BaseClasses.IslandClass island, Transform? anchor)
-    {
-        var template = LoadResourcesRuntimeController.LoadIslandPrefabResource(island.IslandGameObjectName);
-        if (template == null) return;
-        EngineObject.Instantiate(template, anchor);
-    }
-
     /// <summary>The game's statics back to process start (every engine reset).</summary>
     internal static void ResetStatics()
     {
@@ -47,7 +38,6 @@ public static class GameScenes
         GameController.PlatformLogin = false;
         GameController.TimePause = 0;
         GameController.MainSceneIsLoad = false;
-        GameLinks.Reset();
         StartupLinks.Reset();
         UI.HudLinks.Reset();
         GachaScripts.GachaCanvasController.gachaSoundState = false;

@@ -193,7 +193,7 @@ public class HudTests : HudFixture
         Assert.False(Hud._legendaryPackOfferButton!.ActiveSelf);
 
         Assert.Equal("Manager", Hud._generalManagerText!.Value);
-        GameLinks.Park(ParkSceneStep.GeneralManagerButton);
+        Player.SetGeneralManagerPlayer();
         Assert.False(Hud._generalManagerHiredButton!.Interactable);
         Assert.Same(Hud._generalManagerPanelSprites[1], Hud._generalManagerHiredSignImage!.Sprite);
         Assert.Equal("Oscar", Hud._generalManagerText.Value);

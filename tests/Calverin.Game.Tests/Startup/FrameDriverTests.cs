@@ -20,11 +20,11 @@ public class FrameDriverTests : IDisposable
             var o = new SceneObject("Managers");
             o.AddComponent<PlayerController>();
             var driver = o.AddComponent<GameUpdatesController>();
-            driver._toiletController = driver;
+            var toilet = o.AddComponent<SceneRecorders.Toilet>();
+            toilet.Record = (_, _) => _calls.Add("toilet");
+            driver._toiletController = toilet;
         });
         GameUpdatesController.CarsGeneratorUpdate = () => _calls.Add("spawner");
-        GameUpdatesController.BusinessQueueUpdate = b => _calls.Add("queue" + b.BusinessID);
-        GameUpdatesController.ToiletQueueUpdate = () => _calls.Add("toilet");
         _player = PlayerController.instance!;
         _driver = _player.GetComponent<GameUpdatesController>()!;
     }
@@ -51,7 +51,13 @@ public class FrameDriverTests : IDisposable
 
     void OwnBusiness(int id, bool withController)
     {
-        var b = new BusinessObjectClass { BusinessID = id, BusinessUpgradeController = withController ? _driver : null };
+        SceneRecorders.Business? scene = null;
+        if (withController)
+        {
+            World.Build(() => scene = new SceneObject("Business" + id).AddComponent<SceneRecorders.Business>());
+            scene!.Record = (_, _) => _calls.Add("queue" + id);
+        }
+        var b = new BusinessObjectClass { BusinessID = id, BusinessUpgradeController = scene };
         _player._userData.PlayerBusinesses[id] = b;
     }
 

@@ -35,7 +35,7 @@ public class BusinessObjectClass
     public List<Transform>? _targetChildsBusinessTransformList;
     public Transform? _targetChildsExitBusinessTransform;
     /// <summary>The business's scene controller.</summary>
-    public Component? BusinessUpgradeController;
+    public BusinessUpgradeController? BusinessUpgradeController;
     public List<SceneObject?> _currentBusinessObjects;
     public List<Component> _currentCampingAnimationControllers;
     public Component? _currentWaterSceneController;

@@ -34,11 +34,18 @@ public partial class PlayerController : Behaviour
     /// <summary>Purchase-button looks: 0 usable, 1 not usable.</summary>
     public List<object?> _buttonsStatesSprites = new();
 
-    // Scene links of the building controllers; their steps go through GameLinks until those controllers exist.
-    public Component? _gatesVisibleController;
-    public Component? _mainUIInterfaceController;
-    public Component? _parkingController;
-    public Component? _toiletController;
+    // The building controllers of the scene; unset, their steps are left out.
+    public GatesVisibleController? _gatesVisibleController;
+    public ParkingController? _parkingController;
+    public ToiletController? _toiletController;
+
+    /// <summary>The general manager was hired: the HUD shows his button.</summary>
+    public static event Action? OnGeneralManagerHired;
+
+    static void ResetStatics() => OnGeneralManagerHired = null;
+
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void RegisterReset() => EngineSystems.RegisterReset(ResetStatics);
 
     protected override void OnFrame() => OfferWorkController();
 
@@ -179,12 +186,12 @@ public partial class PlayerController : Behaviour
     public void SetExclusiveOfferPlayer()
     {
         _userData.ExclusiveOfferActive = true;
-        GameLinks.Park(ParkSceneStep.GatesExclusiveLook);
+        if (_gatesVisibleController != null) _gatesVisibleController.SetExclusiveOfferGates();
     }
 
     public void SetGeneralManagerPlayer()
     {
-        GameLinks.Park(ParkSceneStep.GeneralManagerButton);
+        OnGeneralManagerHired?.Invoke();
         _userData.GeneralManagerActive = true;
     }
 

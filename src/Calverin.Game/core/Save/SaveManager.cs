@@ -172,8 +172,9 @@ public partial class SaveManager : Behaviour
         var player = PlayerController.instance;
         if (player == null || !player._userData.PlayerBusinesses.TryGetValue(businessID, out var business)) return;
         int card = business.ReturnCurrentBusinessParams().BusinessCardIDSecond;
-        if (card != 0 && player.ReturnGachaUserOneCardData(card).GachaUserCardID != 0)
-            GameLinks.Business(business, BusinessSceneStep.EnableLocationManager);
+        var scene = business.BusinessUpgradeController;
+        if (card != 0 && player.ReturnGachaUserOneCardData(card).GachaUserCardID != 0 && scene != null)
+            scene.EnableLocationManager();
     }
 
     /// <summary>Waits, a frame at a time, for the backend's load decision, then applies its record once.</summary>

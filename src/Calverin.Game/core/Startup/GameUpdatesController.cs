@@ -17,18 +17,14 @@ public class GameUpdatesController : Behaviour
 
     /// <summary>The car spawner, made once per process: its set-up with the two targets and the visitor spawner,
     /// and its per-frame step.</summary>
-    public static Action<Transform?, Transform?, Behaviour?>? CarsGeneratorInit;
+    public static Action<Transform?, Transform?, CharsGenerator?>? CarsGeneratorInit;
     public static Action? CarsGeneratorUpdate;
 
-    /// <summary>The queue step of an owned business, when the business has its controller.</summary>
-    public static Action<BusinessObjectClass>? BusinessQueueUpdate;
-    /// <summary>The toilet's queue step.</summary>
-    public static Action? ToiletQueueUpdate;
 
     public Transform? _targetCarsPlatform;
     public Transform? _startTransformPosition;
-    public Behaviour? _charsGenerator;
-    public Behaviour? _toiletController;
+    public CharsGenerator? _charsGenerator;
+    public ToiletController? _toiletController;
 
     // the loops tick a snapshot, so a step that adds or removes an entry cannot break the iteration
     static readonly List<KeyValuePair<Transform, VisitorTicks>> VisitorScratch = new();
@@ -73,20 +69,16 @@ public class GameUpdatesController : Behaviour
         }
         VisitorScratch.Clear();
 
-        var queue = BusinessQueueUpdate;
-        if (queue != null)
+        BusinessScratch.Clear();
+        foreach (var pair in player._userData.PlayerBusinesses) BusinessScratch.Add(pair);
+        for (int i = 0; i < BusinessScratch.Count; i++)
         {
-            BusinessScratch.Clear();
-            foreach (var pair in player._userData.PlayerBusinesses) BusinessScratch.Add(pair);
-            for (int i = 0; i < BusinessScratch.Count; i++)
-            {
-                var business = BusinessScratch[i].Value;
-                if (business != null && business.BusinessUpgradeController != null) queue(business);
-            }
-            BusinessScratch.Clear();
+            var scene = BusinessScratch[i].Value?.BusinessUpgradeController;
+            if (scene != null) scene.OnUpdateQueue();
         }
+        BusinessScratch.Clear();
 
-        if (_toiletController != null) ToiletQueueUpdate?.Invoke();
+        if (_toiletController != null) _toiletController.OnUpdateQueue();
     }
 
     protected override void OnAfterFrame()
@@ -115,8 +107,6 @@ public class GameUpdatesController : Behaviour
         _carsManagers.Clear();
         CarsGeneratorInit = null;
         CarsGeneratorUpdate = null;
-        BusinessQueueUpdate = null;
-        ToiletQueueUpdate = null;
     }
 
     static void Snapshot(List<KeyValuePair<Transform, VisitorTicks>> into)

@@ -80,8 +80,12 @@ public partial class PlayerController
     /// <summary>The launcher hid its loading screen: the visitors' gate list is rebuilt and the scene set up.</summary>
     public void OnSceneLoadFinish()
     {
-        GameLinks.Park(ParkSceneStep.GatesListClear);
-        GameLinks.Park(ParkSceneStep.GatesListGenerate);
+        var visitors = CharsGenerator.instance;
+        if (visitors != null)
+        {
+            visitors.ClearGatesList();
+            visitors.GenerateAllowGatesList();
+        }
         StartRoutine(WaitLoadProcess());
     }
 
@@ -93,7 +97,7 @@ public partial class PlayerController
         StartupLinks.SetSpecialOffersButtonsState?.Invoke();
         SetParkingState();
         SetParkingManager();
-        GameLinks.Park(ParkSceneStep.ToiletObjectState, _userData.ToiletUserClass?.CurrentState ?? 0);
+        SetToiletState();
         OnChangeEventsCheck();
         StartupLinks.CheckActiveVipCompany?.Invoke();
         if (_userData.MarketingCampaignActive) StartupLinks.SetMarketingCampaignSprite?.Invoke(_userData.MarketingCampaignType);

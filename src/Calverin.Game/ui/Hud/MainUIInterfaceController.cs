@@ -105,7 +105,7 @@ public class MainUIInterfaceController : Behaviour
             _platformImage.Sprite = _platformSprites[0];
             _platformImage.SetNativeSize();
         }
-        GameLinks.ParkScene += OnParkSceneStep;
+        PlayerController.OnGeneralManagerHired += SetGeneralManagerButton;
         StartupLinks.SetSpecialOffersButtonsState = SetSpecialOffersButtonsState;
         StartupLinks.SetGeneralManagerButton = SetGeneralManagerButton;
         StartupLinks.SetMarketingCampaignSprite = SetMarketingCampaignSprite;
@@ -155,7 +155,7 @@ public class MainUIInterfaceController : Behaviour
     protected override void OnDestroyed()
     {
         Unsubscribe();
-        GameLinks.ParkScene -= OnParkSceneStep;
+        PlayerController.OnGeneralManagerHired -= SetGeneralManagerButton;
     }
 
     void Subscribe()
@@ -197,11 +197,6 @@ public class MainUIInterfaceController : Behaviour
             HudLinks.ActiveMarketingCampaign -= SetMarketingTimer;
             _marketingSubscribed = false;
         }
-    }
-
-    void OnParkSceneStep(ParkSceneStep step, int argument)
-    {
-        if (step == ParkSceneStep.GeneralManagerButton) SetGeneralManagerButton();
     }
 
     static bool IsRussian
