@@ -58,7 +58,7 @@ public static class MainSceneBuilder
         var driver = managers.AddComponent<GameUpdatesController>();
         driver._targetCarsPlatform = carsHolder.Transform;
         driver._startTransformPosition = carsHolder.Transform;
-        managers.AddComponent<WelcomeScreenController>();
+        managers.AddComponent<WelcomeScreenController>()._rewardedVideoUiController = managers.AddComponent<RewardedVideoUIController>();
         managers.AddComponent<SpriteSheetsController>();
         BuildAudio();
         new SceneObject("ObjectPool").AddComponent<ObjectPooler>();

@@ -102,6 +102,13 @@ public sealed class AndroidUtilsClass : Behaviour
 
     /// <summary>The player asked to sign in (the HUD's and the settings' sign-in buttons). Logs in with the
     /// platform account on success; the record in use stays. A second tap while one is under way is ignored.</summary>
+    /// <summary>Starts the platform account authentication (the HUD's and the settings' sign-in buttons).</summary>
+    public static void StartPlatformAuthentication()
+    {
+        var signIn = Instance;
+        if (signIn != null) signIn.OnGooglePlayAuthClick();
+    }
+
     public void OnGooglePlayAuthClick()
     {
         if (_requestInFlight)

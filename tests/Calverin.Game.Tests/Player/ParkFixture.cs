@@ -181,6 +181,8 @@ public sealed class ParkFixture : IDisposable
         WallClock.Source = null;
         Assets.RootOverride = null;
         Assets.ClearCache();
+        // sprites a test looked up in the fixture's folder must not stay cached as missing
+        Assets.ClearUiCache();
         IslandsDataController.IslandObjectClasses = new();
         // the scene owners and tables this fixture installed go back to their start
         EngineLoop.ResetAll();

@@ -111,6 +111,50 @@ public static class SceneRecorders
         public override double ReturnCurrentMarketingCampaignPrice(int marketingCampaignType) => Price;
     }
 
+    public sealed class Shop : ShopPanelController
+    {
+        public int Opened;
+        public override void OpenPanel() => Opened++;
+    }
+
+    public sealed class GeneralManager : GeneralManagerUIController
+    {
+        public int Opened;
+        public override void OpenPanel() => Opened++;
+    }
+
+    public sealed class Offers : IAPRestoreManager
+    {
+        public Action? Granted;
+        public override void BuyLegendaryPackOffer() => Granted?.Invoke();
+    }
+
+    public sealed class Videos : RewardedVideoUIController
+    {
+        public Func<int, bool>? Show;
+        public override bool ShowRewardedVideo(int offerID) => Show != null && Show(offerID);
+    }
+
+    public sealed class PackOffer : ContextOfferPackPurchases
+    {
+        public Func<bool>? Open;
+        public override bool OpenPanel() => Open != null && Open();
+    }
+
+    public sealed class CrystalOffer : ContextOfferCrystals
+    {
+        public Func<bool>? Open;
+        public override bool OpenPanel() => Open != null && Open();
+    }
+
+    /// <summary>Adds <typeparamref name="T"/> to a new object of its own.</summary>
+    public static T Make<T>() where T : Component, new()
+    {
+        T made = null!;
+        World.Build(() => made = new SceneObject(typeof(T).Name).AddComponent<T>());
+        return made;
+    }
+
     /// <summary>An island whose model is a bare object named "Island" and its id.</summary>
     public sealed class Island : IslandClass
     {

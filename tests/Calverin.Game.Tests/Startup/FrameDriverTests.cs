@@ -14,7 +14,6 @@ public class FrameDriverTests : IDisposable
 
     public FrameDriverTests()
     {
-        GameScenes.ResetStatics();
         World.Build(() =>
         {
             var o = new SceneObject("Managers");
@@ -29,7 +28,7 @@ public class FrameDriverTests : IDisposable
         _driver = _player.GetComponent<GameUpdatesController>()!;
     }
 
-    public void Dispose() => GameScenes.ResetStatics();
+    public void Dispose() => EngineLoop.ResetAll();
 
     CarTicks Car(string name) => new()
     {

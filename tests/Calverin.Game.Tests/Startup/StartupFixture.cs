@@ -41,10 +41,14 @@ public abstract class StartupFixture : IDisposable
         {
             MainSceneBuilder.Build();
             new SceneObject("OwnFirstBusiness").AddComponent<OwnFirstBusiness>();
+            MainSceneBuilt?.Invoke();
         });
     }
 
     protected readonly Dictionary<int, BusinessObjectClass> Registry = new();
+
+    /// <summary>Runs at the end of each build of "Main" (owners a test stands in for).</summary>
+    protected Action? MainSceneBuilt;
 
     /// <summary>Owns business 1 and ends tutorial 1 after the load, as the business controllers and the tutorial would.</summary>
     public sealed class OwnFirstBusiness : Behaviour

@@ -39,10 +39,22 @@ public partial class PlayerController : Behaviour
     public ParkingController? _parkingController;
     public ToiletController? _toiletController;
 
-    /// <summary>The general manager was hired: the HUD shows his button.</summary>
+    // The player's steps that the interface answers; core names no interface class, so it raises these.
+    /// <summary>The general manager is hired: the HUD shows his button.</summary>
     public static event Action? OnGeneralManagerHired;
+    /// <summary>The start-up load has finished: the settings apply music and sound, the HUD sets its offer buttons.</summary>
+    public static event Action? OnLoadProcessFinished;
+    /// <summary>A campaign of the given type runs after the load: the HUD shows its icon.</summary>
+    public static event Action<int>? OnMarketingCampaignRestored;
 
-    static void ResetStatics() => OnGeneralManagerHired = null;
+    internal static void RaiseGeneralManagerHired() => OnGeneralManagerHired?.Invoke();
+
+    static void ResetStatics()
+    {
+        OnGeneralManagerHired = null;
+        OnLoadProcessFinished = null;
+        OnMarketingCampaignRestored = null;
+    }
 
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void RegisterReset() => EngineSystems.RegisterReset(ResetStatics);
@@ -191,7 +203,7 @@ public partial class PlayerController : Behaviour
 
     public void SetGeneralManagerPlayer()
     {
-        OnGeneralManagerHired?.Invoke();
+        RaiseGeneralManagerHired();
         _userData.GeneralManagerActive = true;
     }
 

@@ -23,6 +23,11 @@ public partial class SaveManager : Behaviour
     /// (the welcome step, the tutorial start): the backend's load flag alone comes on before the record is applied.</summary>
     public static bool RecordApplied;
 
+    static void ResetRecordApplied() => RecordApplied = false;
+
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void RegisterReset() => EngineSystems.RegisterReset(ResetRecordApplied);
+
     /// <summary>What a start-up routine yields before it reads the applied record.</summary>
     public static WaitInstruction WaitRecordApplied() => Wait.Until(() => RecordApplied);
 

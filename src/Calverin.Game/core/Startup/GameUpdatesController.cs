@@ -101,6 +101,9 @@ public class GameUpdatesController : Behaviour
 
     protected override void OnDestroyed() => Tweens.KillAll();
 
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void RegisterReset() => EngineSystems.RegisterReset(ResetStatics);
+
     internal static void ResetStatics()
     {
         _charsManagers.Clear();
