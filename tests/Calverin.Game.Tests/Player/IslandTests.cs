@@ -38,8 +38,8 @@ public class IslandTests : IDisposable
             b.RatingCount = 4.5f;
             b.InBusinessTotalPeople = 5_000_000_000;
             b.BusinessBuyFirstTime = true;
-            b._businessQueue.AddLast(new object());
-            b._businessQueueVisible.AddLast(new object());
+            b._businessQueue.AddLast(new CharsManager());
+            b._businessQueueVisible.AddLast(new CharsManager());
             b.CurrentQueueCount = 1;
             b.VisibleQueueCount = 1;
         }
@@ -124,7 +124,7 @@ public class IslandTests : IDisposable
             bar = new SceneObject("Bar").AddComponent<SpriteRenderer>();
             new SceneObject("SpriteSheets").AddComponent<UI.SpriteSheetsController>()._allGameProgressBarsSpriteRenderers.Add(bar);
         });
-        GameUpdatesController._charsManagers[walking.Transform] = new VisitorTicks();
+        GameUpdatesController._charsManagers[walking.Transform] = new CharsManager();
         bool withdrawnBeforeBuildTab = false;
         var record = _park.Admin.Record!;
         _park.Admin.Record = (step, arg) =>
@@ -205,7 +205,7 @@ public class IslandTests : IDisposable
             _park.Player._carsGeneratorTarget = cars.Transform;
             _park.Player._targetCharsPlatform = chars;
         });
-        GameUpdatesController._charsManagers[walking.Transform] = new VisitorTicks();
+        GameUpdatesController._charsManagers[walking.Transform] = new CharsManager();
         Tweens.Move(walking.Transform, new Vector3(5, 0, 5), 10f);
         _park.Player.DisableActiveCarsAndChars();
         Assert.False(car.ActiveSelf);

@@ -200,7 +200,7 @@ public sealed class ParkFixture : IDisposable
         Player._toiletController = Add<SceneRecorders.Toilet>(scene, r => r.Record = Park);
         Player._gatesVisibleController = Add<SceneRecorders.Gates>(scene, r => r.Record = Park);
         GatesTicketsBoothController.instance = Add<SceneRecorders.Booths>(scene, r => r.Record = Park);
-        CharsGenerator.instance = Add<SceneRecorders.Visitors>(scene, r => r.Record = Park);
+        CharsGenerator.Instance = Add<SceneRecorders.Visitors>(scene, r => r.Record = Park);
         PathfindingTargetController.instance = Add<SceneRecorders.Routes>(scene, r => r.Record = Park);
         IslandsDataController.instance = Add<SceneRecorders.Decorations>(scene, r => r.Record = Park);
         AdminBuildingPanelController.instance = Admin = Add<SceneRecorders.Admin>(scene, r => r.Record = Park);

@@ -140,7 +140,7 @@ public partial class PlayerController
     /// <summary>The end of the plane trip: visitors may use the owned booths again and the frame loop resumes.</summary>
     public void BuyNewIsland()
     {
-        var visitors = CharsGenerator.instance;
+        var visitors = CharsGenerator.Instance;
         if (visitors != null) visitors.GenerateAllowGatesList();
         ChangeIsland = false;
     }
@@ -234,7 +234,7 @@ public partial class PlayerController
             var booth = _ticketsBoothGameObjects[i];
             if (booth != null) booth.SetActive(false);
         }
-        var visitors = CharsGenerator.instance;
+        var visitors = CharsGenerator.Instance;
         if (visitors != null) visitors.ClearGatesList();
     }
 

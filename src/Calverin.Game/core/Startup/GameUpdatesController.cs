@@ -11,14 +11,10 @@ namespace Calverin.Game;
 public class GameUpdatesController : Behaviour
 {
     /// <summary>Every active visitor by its model's transform; filled by the visitor spawner.</summary>
-    public static readonly Dictionary<Transform, VisitorTicks> _charsManagers = new();
+    public static readonly Dictionary<Transform, CharsManager> _charsManagers = new();
     /// <summary>Every active car and the bus; cars add and remove themselves.</summary>
-    public static readonly List<CarTicks> _carsManagers = new();
+    public static readonly List<CarsManager> _carsManagers = new();
 
-    /// <summary>The car spawner, made once per process: its set-up with the two targets and the visitor spawner,
-    /// and its per-frame step.</summary>
-    public static Action<Transform?, Transform?, CharsGenerator?>? CarsGeneratorInit;
-    public static Action? CarsGeneratorUpdate;
 
 
     public Transform? _targetCarsPlatform;
@@ -27,7 +23,7 @@ public class GameUpdatesController : Behaviour
     public ToiletController? _toiletController;
 
     // the loops tick a snapshot, so a step that adds or removes an entry cannot break the iteration
-    static readonly List<KeyValuePair<Transform, VisitorTicks>> VisitorScratch = new();
+    static readonly List<KeyValuePair<Transform, CharsManager>> VisitorScratch = new();
     static readonly List<KeyValuePair<int, BusinessObjectClass>> BusinessScratch = new();
 
     protected override void OnCreated()
@@ -37,7 +33,7 @@ public class GameUpdatesController : Behaviour
         _charsManagers.Clear();
     }
 
-    protected override void OnStarted() => CarsGeneratorInit?.Invoke(_targetCarsPlatform, _startTransformPosition, _charsGenerator);
+    protected override void OnStarted() => CarsGenerator.Instance.CarsGeneratorInit(_targetCarsPlatform, _startTransformPosition, _charsGenerator);
 
     protected override void OnFrame()
     {
@@ -45,14 +41,14 @@ public class GameUpdatesController : Behaviour
         var player = PlayerController.instance;
         if (player == null || player.ChangeIsland) return;
 
-        CarsGeneratorUpdate?.Invoke();
+        CarsGenerator.Instance.OnUpdate();
 
         for (int i = 0; i < _carsManagers.Count; i++)
         {
             var car = _carsManagers[i];
             if (car == null) continue;
-            car.OnUpdate?.Invoke();
-            car.OnBusUpdate?.Invoke();
+            car.OnUpdate();
+            car.OnBusUpdate();
         }
 
         Snapshot(VisitorScratch);
@@ -60,12 +56,12 @@ public class GameUpdatesController : Behaviour
         {
             var (key, v) = VisitorScratch[i];
             if (!IsStillListed(key, v)) continue;
-            v.StartMovingDelay?.Invoke();
-            v.GatesTicketsBoothUpdate?.Invoke();
-            v.BusinessTicketsBoothUpdate?.Invoke();
-            v.BusinessActionsUpdate?.Invoke();
-            v.OnToiletUpdate?.Invoke();
-            v.OnUpdateMoving?.Invoke();
+            v.StartMovingDelay();
+            v.GatesTicketsBoothUpdate();
+            v.BusinessTicketsBoothUpdate();
+            v.BusinessActionsUpdate();
+            v.OnToiletUpdate();
+            v.OnUpdateMoving();
         }
         VisitorScratch.Clear();
 
@@ -88,13 +84,13 @@ public class GameUpdatesController : Behaviour
         for (int i = 0; i < _carsManagers.Count; i++)
         {
             var car = _carsManagers[i];
-            if (car != null) car.OnLateUpdate?.Invoke();
+            if (car != null) car.OnLateUpdate();
         }
         Snapshot(VisitorScratch);
         for (int i = 0; i < VisitorScratch.Count; i++)
         {
             var (key, v) = VisitorScratch[i];
-            if (IsStillListed(key, v)) v.OnLateUpdate?.Invoke();
+            if (IsStillListed(key, v)) v.OnLateUpdate();
         }
         VisitorScratch.Clear();
     }
@@ -108,16 +104,14 @@ public class GameUpdatesController : Behaviour
     {
         _charsManagers.Clear();
         _carsManagers.Clear();
-        CarsGeneratorInit = null;
-        CarsGeneratorUpdate = null;
     }
 
-    static void Snapshot(List<KeyValuePair<Transform, VisitorTicks>> into)
+    static void Snapshot(List<KeyValuePair<Transform, CharsManager>> into)
     {
         into.Clear();
         foreach (var pair in _charsManagers) into.Add(pair);
     }
 
-    static bool IsStillListed(Transform key, VisitorTicks? ticks) =>
+    static bool IsStillListed(Transform key, CharsManager? ticks) =>
         ticks != null && _charsManagers.TryGetValue(key, out var now) && ReferenceEquals(now, ticks);
 }

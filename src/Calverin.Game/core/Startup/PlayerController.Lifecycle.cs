@@ -80,7 +80,7 @@ public partial class PlayerController
     /// <summary>The launcher hid its loading screen: the visitors' gate list is rebuilt and the scene set up.</summary>
     public void OnSceneLoadFinish()
     {
-        var visitors = CharsGenerator.instance;
+        var visitors = CharsGenerator.Instance;
         if (visitors != null)
         {
             visitors.ClearGatesList();

@@ -5,12 +5,12 @@ namespace Calverin.Game;
 // Waits for its owner: the visitors' list of usable gate booths, which start-up and the island change rebuild today.
 public partial class CharsGenerator : Behaviour
 {
-    public static CharsGenerator? instance;
+    public static CharsGenerator? Instance;
 
     public virtual void ClearGatesList() { }
     public virtual void GenerateAllowGatesList() { }
 
-    static void ResetStatics() => instance = null;
+    static void ResetStatics() => Instance = null;
 
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void RegisterReset() => EngineSystems.RegisterReset(ResetStatics);
