@@ -4,7 +4,7 @@ using Calverin.Game.GachaScripts;
 using Calverin.Game.Crowd;
 using Calverin.Game.Localization;
 using Calverin.Game.UI;
-using static Calverin.Game.SceneUi;
+using static Calverin.Game.UI.Style.UiKit;
 
 namespace Calverin.Game;
 

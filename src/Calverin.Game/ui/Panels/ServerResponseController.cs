@@ -24,8 +24,7 @@ public class ServerResponseController : Behaviour
     protected override void OnCreated()
     {
         if (Instance == null) Instance = this;
-        Shell.CollectAnimators();
-        PanelShell.HideOnce(this, ref _hideWhenCreated);
+        Shell.Created(ref _hideWhenCreated);
     }
 
     protected override void OnEnabled()

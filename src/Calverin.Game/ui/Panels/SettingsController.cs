@@ -52,12 +52,11 @@ public class SettingsController : Behaviour
 
     protected override void OnCreated()
     {
-        Shell.CollectAnimators();
+        Shell.Created(ref _hideWhenCreated);
         var support = SceneObject.FindWithTag(SupportTag, includeInactive: true);
         if (support != null) _supportScreen = support.GetComponent<SupportPanelController>();
         if (SupportNewMsgifIcon != null) SupportNewMsgifIcon.SetActive(false);
         PlayerController.OnLoadProcessFinished += ApplyMusicAndSound;
-        PanelShell.HideOnce(this, ref _hideWhenCreated);
     }
 
     protected override void OnDestroyed() => PlayerController.OnLoadProcessFinished -= ApplyMusicAndSound;

@@ -95,10 +95,9 @@ public class StartScreenController : Behaviour
 
     protected override void OnCreated()
     {
-        Shell.CollectAnimators();
+        Shell.Created(ref _hideWhenCreated);
         // until the reward window is built, its opening for the welcome-back offer opens this screen directly
         RewardedVideoUIController.OnOpenPanel += OpenForOffer;
-        PanelShell.HideOnce(this, ref _hideWhenCreated);
     }
 
     protected override void OnEnabled()
