@@ -15,6 +15,11 @@ public sealed class AndroidUtilsClass : Behaviour
 
     public static AndroidUtilsClass? Instance;
 
+    static void ResetStatics() => Instance = null;
+
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void RegisterReset() => EngineSystems.RegisterReset(ResetStatics);
+
     /// <summary>The platform answered the current attempt.</summary>
     bool _answerGetFlag;
 

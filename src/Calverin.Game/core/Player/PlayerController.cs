@@ -51,6 +51,8 @@ public partial class PlayerController : Behaviour
 
     static void ResetStatics()
     {
+        instance = null;
+        HasNewSupportMessage = false;
         OnGeneralManagerHired = null;
         OnLoadProcessFinished = null;
         OnMarketingCampaignRestored = null;

@@ -8,6 +8,11 @@ public class StatsController : Behaviour
 {
     public static StatsController? instance;
 
+    static void ResetStatics() => instance = null;
+
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void RegisterReset() => EngineSystems.RegisterReset(ResetStatics);
+
     public double FestIncome;
     public double BusinessesIncome;
     public double BusinessesSeats;

@@ -23,10 +23,14 @@ public partial class SaveManager : Behaviour
     /// (the welcome step, the tutorial start): the backend's load flag alone comes on before the record is applied.</summary>
     public static bool RecordApplied;
 
-    static void ResetRecordApplied() => RecordApplied = false;
+    static void ResetStatics()
+    {
+        Instance = null;
+        RecordApplied = false;
+    }
 
     [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void RegisterReset() => EngineSystems.RegisterReset(ResetRecordApplied);
+    internal static void RegisterReset() => EngineSystems.RegisterReset(ResetStatics);
 
     /// <summary>What a start-up routine yields before it reads the applied record.</summary>
     public static WaitInstruction WaitRecordApplied() => Wait.Until(() => RecordApplied);

@@ -12,6 +12,11 @@ public class GachaController : Behaviour
 
     public static GachaController? instance;
 
+    static void ResetStatics() => instance = null;
+
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void RegisterReset() => EngineSystems.RegisterReset(ResetStatics);
+
     public JsonFilesReader jsonFilesReader = new();
     /// <summary>The card, level and pack tables; read by every rule that applies a card.</summary>
     public GachaClass gachaClass = new();

@@ -71,6 +71,22 @@ public class MainUIInterfaceController : Behaviour
     /// <summary>The hideable part is shown. True before any HUD exists and whenever a HUD is created.</summary>
     public static bool _hiddenObjectsState = true;
 
+    static void ResetStatics()
+    {
+        _hiddenObjectsMainInterfaceExternal = _exclusiveOfferButtonExternal = _noAdsOfferButtonExternal = null;
+        _legendaryPackOfferButtonExternal = _generalManagerButtonExternal = _softMoneyCounter = _hardMoneyCounter = null;
+        _marketingCampaignImageExternal = null;
+        _mainUIInterfaceTransformExternal = null;
+        _marketingPanelExternalSprites = new();
+        _canvases = new();
+        _canvasesHiddenObjects = new();
+        _mainCanvasGroupExternal = _hiddenObjectsCanvasGroupExternal = null;
+        _hiddenObjectsState = true;
+    }
+
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void RegisterReset() => EngineSystems.RegisterReset(ResetStatics);
+
     PlayerController? _subscribedPlayer;
     bool _marketingSubscribed;
     bool _started;

@@ -11,6 +11,11 @@ public class ServerResponseController : Behaviour
 
     public static ServerResponseController? Instance;
 
+    static void ResetStatics() => Instance = null;
+
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void RegisterReset() => EngineSystems.RegisterReset(ResetStatics);
+
     public List<Text?> _baseTexts = new();
     public string textBusinessID = "Server";
 
