@@ -26,13 +26,32 @@ public static class ParkBuilder
     /// <summary>Tilt of signs, bars and texts over the buildings, so that they face the camera.</summary>
     public static readonly Quaternion FacingCamera = Quat.Euler(50, 0, 0);
 
+    public const int PanelsSortingOrder = 5;
+
     public sealed class Park
     {
+        public UpgradeBusinessPanelController? UpgradePanel;
+        public AdminBuildingPanelController? AdminPanel;
         public required IslandsDataController Islands;
         public required List<BusinessUpgradeController> Businesses;
         public required AdminBuildingScript AdminBuilding;
         public required AdminBuildingNotifierController AdminNotifier;
         public required List<Transform> QueueLines;
+    }
+
+    /// <summary>The main scene's part: the buildings' panels on their own canvas above the HUD, then the park under
+    /// <paramref name="parent"/>, checked before play.</summary>
+    public static Park BuildScene(Transform parent)
+    {
+        var canvas = UiKit.AddCanvas("BuildingsCanvas", null, PanelsSortingOrder);
+        var layer = UiKit.Node(canvas.Transform, "BuildingPanels", Place.Fill());
+        var upgrade = UpgradeBusinessPanelBuilder.Build(layer);
+        var admin = AdminBuildingPanelBuilder.Build(layer);
+        var park = Build(parent, upgrade, admin);
+        park.UpgradePanel = upgrade;
+        park.AdminPanel = admin;
+        BusinessSceneValidator.Validate(park);
+        return park;
     }
 
     /// <summary>Builds the park under <paramref name="parent"/>; the panels it links to are built beforehand.</summary>

@@ -43,7 +43,6 @@ public sealed class ParkEndToEndTests : IDisposable
         Calverin.Game.Localization.LocalizationController.LanguageOverride = "EN";
         Services.InstallFakes();
         GameScenes.Register();
-        MainSceneParts.BuildPark = park => BuildingsSceneLinks.BuildPark(park);
         Scenes.LoadNow(GameController.LauncherSceneName);
         Assert.True(RunUntil(() => Scenes.Active.Name == GameController.MainSceneName && PlayerController.instance != null
             && GameController.Instance != null && !GameController.Instance.IsLoadingScreenShown && PlayerController.instance.AllowSave, 20),

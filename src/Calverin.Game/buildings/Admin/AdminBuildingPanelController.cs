@@ -28,6 +28,8 @@ public partial class AdminBuildingPanelController : Behaviour
         "TabStatsTitle", "TabBuildTitle", "TabMarketingTitle", "TabStatsTitle",
     };
 
+    /// <summary>The camera flies to a newly bought business; touch must not move it meanwhile.</summary>
+    public static bool MovingCameraToBusiness;
     /// <summary>The island's business records by id; each business replaces its entry when it is created.</summary>
     public static Dictionary<int, BusinessObjectClass> BusinessObjectClasses = new();
     /// <summary>The build rows of the current scene's panel.</summary>
@@ -52,7 +54,8 @@ public partial class AdminBuildingPanelController : Behaviour
     public List<Text?> _baseTexts = new();
     /// <summary>Where the marketing tab's campaigns are built (the marketing panel's mount point).</summary>
     public Transform? _marketingTabMount;
-    public bool _hideWhenCreated = true;
+    /// <summary>Set by the builder, which makes the panel shown so that its animators are collected.</summary>
+    public bool _hideWhenCreated;
 
     [NotCopied] PanelShell? _shell;
 
@@ -202,7 +205,7 @@ public partial class AdminBuildingPanelController : Behaviour
     }
 
     /// <summary>Marks the build row of <paramref name="businessID"/> bought (the load calls it for every owned business).</summary>
-    public static void SetSuccessSelectedButton(int businessID)
+    public virtual void SetSuccessSelectedButton(int businessID)
     {
         foreach (var row in BuyNewBusinessPrefabControllers)
             if (row != null && row.BusinessID == businessID) row.SetSuccessIcon();
@@ -215,7 +218,7 @@ public partial class AdminBuildingPanelController : Behaviour
     }
 
     /// <summary>Every build row back to its not-bought look (island change).</summary>
-    public static void ResetSuccessIcons()
+    public virtual void ResetSuccessIcons()
     {
         foreach (var row in BuyNewBusinessPrefabControllers)
             if (row != null) row.ResetSuccessIcon();
@@ -287,6 +290,7 @@ public partial class AdminBuildingPanelController : Behaviour
 
     static void ResetStatics()
     {
+        MovingCameraToBusiness = false;
         BusinessObjectClasses = new();
         BuyNewBusinessPrefabControllers = new();
         instance = null;

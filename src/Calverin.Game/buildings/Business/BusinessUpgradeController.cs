@@ -81,8 +81,12 @@ public partial class BusinessUpgradeController : Behaviour
 
     // --- creation and start-up ------------------------------------------------------
 
+    /// <summary>A scene object of one of the eight businesses (a stand-in without an id takes no part).</summary>
+    bool IsBusiness => BusinessIDsClass.BusinessesBuyIDs.Contains(BusinessID);
+
     protected override void OnCreated()
     {
+        if (!IsBusiness) return;
         var record = new BusinessObjectClass();
         record.BusinessObjectClassInit(BusinessID);
         record.BusinessName = Name;
@@ -100,7 +104,7 @@ public partial class BusinessUpgradeController : Behaviour
         var camping = _currentBusiness != null ? _currentBusiness.GetComponent<CampingAnimationController>() : null;
         if (camping != null) record._currentCampingAnimationControllers.Add(camping);
         _businessObjectClass = record;
-        if (BusinessID != BusinessIDsClass.Camping) SetQueueBusinessCount();
+        if (BusinessID != BusinessIDsClass.Camping) WriteQueueCount();
 
         var registry = AdminBuildingPanelController.BusinessObjectClasses;
         registry.Remove(BusinessID);
@@ -108,7 +112,10 @@ public partial class BusinessUpgradeController : Behaviour
         registry[BusinessID] = record;
     }
 
-    protected override void OnStarted() => StartRoutine(WaitLoadProcess());
+    protected override void OnStarted()
+    {
+        if (IsBusiness) StartRoutine(WaitLoadProcess());
+    }
 
     IEnumerator WaitLoadProcess()
     {
@@ -239,7 +246,7 @@ public partial class BusinessUpgradeController : Behaviour
         var player = PlayerController.instance;
         bool nevada = player != null && player._userData.CurrentIslandID == BusinessIDsClass.Nevada;
         string key = BusinessIDsClass.BusinessesStringsIDs.TryGetValue(BusinessID, out var k) ? k : "";
-        var template = LoadResourcesRuntimeController.LoadBusinessPrefabResource(key, _prefabsName[s], nevada);
+        var template = ModelTemplate(key, _prefabsName[s], nevada);
         for (int i = 0; i < record._currentBusinessObjects.Count; i++)
         {
             Transform? parent = HasChildBuildings
@@ -288,6 +295,24 @@ public partial class BusinessUpgradeController : Behaviour
             record._currentBusinessIcon = icon;
         }
         for (int i = 0; i < AnimationPlaying.Length; i++) AnimationPlaying[i] = false;
+    }
+
+    static readonly HashSet<string> MissingModels = new();
+
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void RegisterReset() => EngineSystems.RegisterReset(MissingModels.Clear);
+
+    /// <summary>The state's model; a model the assets lack is reported once, and the business goes on without it.</summary>
+    static SceneObject? ModelTemplate(string key, string state, bool nevada)
+    {
+        string path = LoadResourcesRuntimeController.BusinessesFolder + "/" + key + "/" + state;
+        bool own = nevada && Assets.PrefabExists(LoadResourcesRuntimeController.BusinessesFolder + "/" + key + "/" + LoadResourcesRuntimeController.NevadaFolder + "/" + state);
+        if (!own && !Assets.PrefabExists(path))
+        {
+            if (MissingModels.Add(path)) Log.Warning("Business model missing: " + path);
+            return null;
+        }
+        return LoadResourcesRuntimeController.LoadBusinessPrefabResource(key, state, nevada);
     }
 
     // --- child buildings, food-court tables and plot decorations -------------------------
@@ -449,7 +474,9 @@ public partial class BusinessUpgradeController : Behaviour
 
     // --- queue display -----------------------------------------------------------------
 
-    public virtual void SetQueueBusinessCount()
+    public virtual void SetQueueBusinessCount() => WriteQueueCount();
+
+    void WriteQueueCount()
     {
         if (_businessQueueCount != null) _businessQueueCount.Text = _businessObjectClass._businessQueue.Count.ToString();
     }

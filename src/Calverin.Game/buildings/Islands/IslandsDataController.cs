@@ -8,6 +8,8 @@ namespace Calverin.Game;
 /// business can be bought and by ownership.</summary>
 public partial class IslandsDataController
 {
+    public static IslandsDataController? instance;
+
     public List<string> _islandsGameObjects = new();
     public List<SceneObject> _standardDecorations = new();
     public List<SceneObject> _tropicalDecorations = new();
@@ -25,7 +27,10 @@ public partial class IslandsDataController
 
     protected override void OnCreated()
     {
-        LoadIslandObjectClasses(_islandsGameObjects);
+        if (instance == null) instance = this;
+        // a component without scene lists (a stand-in) leaves the table and the sets as they are
+        if (_islandsGameObjects.Count > 0) LoadIslandObjectClasses(_islandsGameObjects);
+        if (_standardDecorations.Count + _tropicalDecorations.Count + _nevadaDecorations.Count == 0) return;
         FillTable(_standardDecorationsExternal, _standardDecorations, "standard");
         FillTable(_tropicalDecorationsExternal, _tropicalDecorations, "tropical");
         FillTable(_nevadaDecorationsExternal, _nevadaDecorations, "nevada");
@@ -77,7 +82,7 @@ public partial class IslandsDataController
 
     /// <summary>Hides every set (the food-court additions too), then shows the chosen type's decorations of every
     /// business that can be bought on <paramref name="availableIslandID"/>.</summary>
-    public static void EnableDecorationsState(int islandType, int availableIslandID)
+    public virtual void EnableDecorationsState(int islandType, int availableIslandID)
     {
         foreach (var (table, additions) in AllSets())
             foreach (var (id, obj) in table)
@@ -98,11 +103,11 @@ public partial class IslandsDataController
     }
 
     /// <summary>The island set-up's decoration step, run right after <see cref="EnableDecorationsState"/>.</summary>
-    public static void SetBaseDecorations(int islandType, int availableIslandID) => SetDecorationsState(islandType, availableIslandID);
+    public virtual void SetBaseDecorations(int islandType, int availableIslandID) => SetDecorationsState(islandType, availableIslandID);
 
     /// <summary>Hides every plot decoration (the additions stay as they are), then shows the chosen type's: the dance
     /// floor's and the food courts' always, every other business's while it is available and not owned.</summary>
-    public static void SetDecorationsState(int islandType, int availableIslandID)
+    public virtual void SetDecorationsState(int islandType, int availableIslandID)
     {
         foreach (var (table, _) in AllSets())
             foreach (var obj in table.Values) Show(obj, false);
@@ -119,6 +124,7 @@ public partial class IslandsDataController
 
     static void ResetDecorationStatics()
     {
+        instance = null;
         _standardDecorationsExternal = new();
         _tropicalDecorationsExternal = new();
         _nevadaDecorationsExternal = new();

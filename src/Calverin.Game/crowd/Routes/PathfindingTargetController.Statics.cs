@@ -2,14 +2,25 @@ using Calverin.Engine;
 
 namespace Calverin.Game;
 
-// Waits for its owner: the queue lines of the businesses, which the park builder sets up and the queue rebuild reads.
+// Waits for its owner: the route table's places and gate bars, which the island change resets today, and the
+// businesses' queue lines, which the park builder sets up and the queue rebuild reads.
 public partial class PathfindingTargetController : Behaviour
 {
+    public static PathfindingTargetController? instance;
+
     /// <summary>The queue line of business b is entry b - 1; its child i is the standing point of place i + 1.</summary>
     public static List<Transform?> _inCharsInsideBusinessExternal = new();
 
-    static void ResetQueueLines() => _inCharsInsideBusinessExternal = new();
+    /// <summary>Marks every parking place taken or free.</summary>
+    public virtual void SetActiveStatusPlaces(bool active) { }
+    public virtual void DisableGatesProgressBars() { }
+
+    static void ResetStatics()
+    {
+        instance = null;
+        _inCharsInsideBusinessExternal = new();
+    }
 
     [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void RegisterQueueLinesReset() => EngineSystems.RegisterReset(ResetQueueLines);
+    internal static void RegisterReset() => EngineSystems.RegisterReset(ResetStatics);
 }

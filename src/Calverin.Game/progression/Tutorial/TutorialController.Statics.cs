@@ -18,13 +18,14 @@ public partial class TutorialController : Behaviour
     /// <summary>Advances the tutorial by one step.</summary>
     public virtual void TutorialTap() { }
 
-    static void ResetTapStatics()
+    static void ResetStatics()
     {
+        ActiveTutorial = false;
         instance = null;
         BlockTap = false;
         DropLongClick = false;
     }
 
     [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void RegisterTapReset() => EngineSystems.RegisterReset(ResetTapStatics);
+    internal static void RegisterReset() => EngineSystems.RegisterReset(ResetStatics);
 }

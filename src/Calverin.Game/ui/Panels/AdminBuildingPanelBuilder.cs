@@ -17,7 +17,7 @@ public static class AdminBuildingPanelBuilder
     public static AdminBuildingPanelController Build(Transform layer)
     {
         var p = UiKit.Panel(layer, "AdminBuildingPanel", Width, Height, UiColors.HeaderTeal, y: -10);
-        var c = p.Root.AddComponent<AdminBuildingPanelController>();
+        var c = p.Root.AddComponent<AdminBuildingPanelController>(a => a._hideWhenCreated = true);
         var texts = new Text?[AdminBuildingPanelController.FixedTextCount];
         texts[0] = p.Title;
         ((UiRect)p.Title.Transform).AnchoredPosition += new Vector2(0, 22);
