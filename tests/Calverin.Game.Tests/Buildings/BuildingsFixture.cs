@@ -39,6 +39,7 @@ public class BuildingsFixture : IDisposable
             managers.AddComponent<Calverin.Game.Localization.LocalizationController>();
             player = managers.AddComponent<PlayerController>();
             managers.AddComponent<SpriteSheetsController>();
+            managers.AddComponent<GachaScripts.GachaController>();
             CameraRig.Build(null, Vector3.Zero, null);
             new SceneObject("EventSystem").AddComponent<EventSystem>();
             var canvas = new SceneObject("Canvas", null, ui: true);
