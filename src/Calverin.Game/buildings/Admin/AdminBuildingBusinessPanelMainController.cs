@@ -79,7 +79,10 @@ public class AdminBuildingBusinessPanelMainController : Behaviour
                 continue;
             }
             owned++;
+            bool shown = row.SceneObject.ActiveSelf;
             row.ActivateDeactivatePanel(true);
+            // a row that was already shown (or shown before this page's own enable) refreshes here
+            if (shown) row.SetBusinessData();
             row.UnsetBusinessMarks();
             if (row.CurrentIncome > highest) { highest = row.CurrentIncome; best = row; }
             if (row.CurrentIncome < lowest) { lowest = row.CurrentIncome; worst = row; }
