@@ -36,7 +36,7 @@ public static class BusinessSite
                 var shop = s.Find("Shops/Shop" + i);
                 if (shop == null) continue;
                 shops.Add(shop.SceneObject);
-                var bar = shop.Find("ProgressBar");
+                var bar = s.Find("ShopBars/Shop" + i);
                 shopControllers.Add(shop.SceneObject.AddComponent<FoodCourtOneShopController>(c =>
                     c._progressBarSprite = bar != null ? bar.SceneObject.GetComponent<SpriteRenderer>() : null));
                 // the first shop stands from the start; the others open with the seats
@@ -51,7 +51,8 @@ public static class BusinessSite
             c.IslandAvailable = ParkBuilder.IslandAvailable[id];
             c._targetTransform = s.Find("Collider");
             c._targetObjectsTransformBase = Obj(s.Find("Base"));
-            c._targetObjectsTransform = s.Find("States");
+            // the food courts' state models stand in their shops
+            c._targetObjectsTransform = s.Find("States") != null ? s.Find("States") : s.Find("Shops");
             c._currentBusiness = s.Find("Current") != null ? Obj(s.Find("Current")) : Obj(s.Find("States/Current"));
             c._prefabsName = Enumerable.Range(1, ParkBuilder.StateCount).Select(n => "State" + n).ToList();
             c._maxIndex = ParkBuilder.StateCount - 1;
@@ -159,8 +160,11 @@ public static class BusinessSite
         Prop(post.Transform.Parent!, "SignBoard", PrimitiveMesh.Box, new Vector3(0.62f, 0.26f, -0.66f), new Vector3(0.18f, 0.08f, 0.02f), "#F5B21B");
         baseGroup.SetActive(false);
 
-        var states = new SceneObject("States", s);
-        new SceneObject("Current", states.Transform);
+        if (id != BusinessIDsClass.FoodCourts)
+        {
+            var states = new SceneObject("States", s);
+            new SceneObject("Current", states.Transform);
+        }
 
         var collider = new SceneObject("Collider", s);
         collider.Layer = CameraLayers.BaseItemColliderIndex;
@@ -218,11 +222,12 @@ public static class BusinessSite
         if (id == BusinessIDsClass.FoodCourts)
         {
             var shops = new SceneObject("Shops", s).Transform;
+            var bars = new SceneObject("ShopBars", s).Transform;
             for (int i = 0; i < ParkBuilder.FoodCourtShops; i++)
             {
                 var shop = new SceneObject("Shop" + (i + 1), shops);
                 shop.Transform.LocalPosition = ShopPositions[i];
-                var shopBar = Floating(shop.Transform, "ProgressBar", new Vector3(0, 0.9f, 0));
+                var shopBar = Floating(bars, "Shop" + (i + 1), ShopPositions[i] + new Vector3(0, 0.9f, 0));
                 shopBar.AddComponent<SpriteRenderer>(r => { r.Size = new Vector2(0.3f, 0.3f); r.Enabled = false; });
                 // three planters hold the shop's corner until it opens
                 for (int k = 0; k < 3; k++)

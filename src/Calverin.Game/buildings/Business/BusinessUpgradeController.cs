@@ -281,6 +281,9 @@ public partial class BusinessUpgradeController : Behaviour
             if (wheel != null) record._currentWheelController = wheel;
         }
 
+        // the lot that stood before the first build goes once a model stands (it may sit outside the model parent)
+        if (_currentBusiness != null && template != null && _currentBusiness.ActiveSelf) _currentBusiness.SetActive(false);
+
         if (playerBusiness != null && !ReferenceEquals(playerBusiness, record))
         {
             playerBusiness._currentBusinessObjects = new List<SceneObject?>(record._currentBusinessObjects);
