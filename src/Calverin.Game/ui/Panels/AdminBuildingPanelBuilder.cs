@@ -10,13 +10,13 @@ namespace Calverin.Game.UI;
 /// campaigns are built into <see cref="MarketingMountName"/>), and the first-purchase pop-up.</summary>
 public static class AdminBuildingPanelBuilder
 {
-    public const float Width = 1000, Height = 1760;
+    public const float Width = 1000, Height = 1700;
     public const string MarketingMountName = "MarketingMount";
     static readonly Color Best = Color.Hex("#3BAA4A"), Worst = Color.Hex("#E5533D");
 
     public static AdminBuildingPanelController Build(Transform layer)
     {
-        var p = UiKit.Panel(layer, "AdminBuildingPanel", Width, Height, UiColors.HeaderTeal, y: -10);
+        var p = UiKit.Panel(layer, "AdminBuildingPanel", Width, Height, UiColors.HeaderTeal, y: -90);
         var c = p.Root.AddComponent<AdminBuildingPanelController>(a => a._hideWhenCreated = true);
         var texts = new Text?[AdminBuildingPanelController.FixedTextCount];
         texts[0] = p.Title;
@@ -86,7 +86,7 @@ public static class AdminBuildingPanelBuilder
         for (int id = 1; id <= 8; id++)
         {
             string key = BusinessIDsClass.BusinessesStringsIDs[id];
-            var row = UiKit.Image(page, "Row" + id, Place.TopStrip(120 + (id - 1) * 164, 150), UiSprites.Card, UiColors.CardInset);
+            var row = UiKit.Image(page, "Row" + id, Place.TopStrip(120 + (id - 1) * 152, 142), UiSprites.Card, UiColors.CardInset);
             var sign = UiKit.Image(row.Transform, "Sign", Place.Left(14, 118, 118), UiSprites.Disc, Color.White);
             var glyph = UiKit.Image(sign.Transform, "Glyph", Place.Center(84, 84), null, Color.White);
             glyph.Sprite = BusinessIcons.Picture(key);
@@ -150,16 +150,16 @@ public static class AdminBuildingPanelBuilder
 
         for (int id = 1; id <= 8; id++)
         {
-            var row = UiKit.Image(page, "BusinessRow" + id, Place.TopStrip(426 + (id - 1) * 126, 118), UiSprites.Card, UiColors.CardInset);
+            var row = UiKit.Image(page, "BusinessRow" + id, Place.TopStrip(426 + (id - 1) * 117, 110), UiSprites.Card, UiColors.CardInset);
             var r = row.SceneObject.AddComponent<AdminBuildingBusinessPanelStatsController>();
             r.BusinessID = id;
-            var disc = UiKit.Image(row.Transform, "IconDisc", Place.Left(10, 96, 96), UiSprites.Disc, UiColors.TextDark);
+            var disc = UiKit.Image(row.Transform, "IconDisc", Place.Left(10, 92, 92), UiSprites.Disc, UiColors.TextDark);
             r._businessGradeImage = UiKit.Image(disc.Transform, "Icon", Place.Center(70, 70), null, Color.White);
             r._businessGradeImage.PreserveAspect = true;
             r._businessName = UiKit.Label(row.Transform, "Name", Place.TopLeft(118, 6, 226, 44), "", UiFontSizes.Caption, UiColors.TextDark, TextAnchor.MiddleLeft, bold: true);
             r._businessRating = UiKit.Label(row.Transform, "Rating", Place.TopLeft(344, 6, 76, 44), "", UiFontSizes.Caption - 8, UiColors.TextDark, TextAnchor.MiddleRight, bold: true);
             r._businessGradeName = UiKit.Label(row.Transform, "Grade", Place.TopLeft(118, 50, 300, 30), "", UiFontSizes.Caption - 10, UiColors.TextMuted, TextAnchor.MiddleLeft);
-            var levelRow = UiKit.Node(row.Transform, "LevelRow", Place.TopLeft(118, 82, 300, 32));
+            var levelRow = UiKit.Node(row.Transform, "LevelRow", Place.TopLeft(118, 76, 300, 30));
             UiKit.Label(levelRow, "Word", Place.Left(0, 50, 32), "lv.", UiFontSizes.Caption - 10, UiColors.TextMuted, TextAnchor.MiddleLeft);
             r._businessStatsLevel = UiKit.Label(levelRow, "Level", Place.Left(46, 80, 32), "", UiFontSizes.Caption - 8, UiColors.TextDark, TextAnchor.MiddleLeft, bold: true);
             var stars = UiKit.Node(levelRow, "Stars", Place.Left(120, 180, 30));
@@ -173,16 +173,16 @@ public static class AdminBuildingPanelBuilder
             var figures = UiKit.Node(row.Transform, "Figures", Place.Fill(430, 12, 6, 6));
             Text Figure(int i, out Text? label)
             {
-                var line = UiKit.Node(figures, "Figure" + (i + 1), Place.TopStrip(i * 36, 36));
+                var line = UiKit.Node(figures, "Figure" + (i + 1), Place.TopStrip(i * 33, 33));
                 label = UiKit.Label(line, "Label", Place.Fill(0, 200, 0, 0), "", UiFontSizes.Caption - 10, UiColors.TextMuted, TextAnchor.MiddleLeft);
                 return UiKit.Label(line, "Value", Place.Right(0, 200, 36), "", UiFontSizes.Caption - 8, UiColors.TextDark, TextAnchor.MiddleRight, bold: true);
             }
             r._businessPrice = Figure(0, out var l0);
             r._businessPriceInMin = Figure(1, out var l1);
             r._businessCharsInMin = Figure(2, out var l2);
-            var most = UiKit.Image(row.Transform, "Most", Place.TopRight(8, -14, 250, 36), UiSprites.Pill, Best);
+            var most = UiKit.Image(row.Transform, "Most", Place.BottomLeft(6, -10, 250, 34), UiSprites.Pill, Best);
             var mostText = UiKit.Label(most.Transform, "Text", Place.Fill(10, 10, 2, 2), "", UiFontSizes.Caption - 12, UiColors.TextLight, bold: true);
-            var least = UiKit.Image(row.Transform, "Least", Place.TopRight(8, -14, 250, 36), UiSprites.Pill, Worst);
+            var least = UiKit.Image(row.Transform, "Least", Place.BottomLeft(6, -10, 250, 34), UiSprites.Pill, Worst);
             var leastText = UiKit.Label(least.Transform, "Text", Place.Fill(10, 10, 2, 2), "", UiFontSizes.Caption - 12, UiColors.TextLight, bold: true);
             most.SceneObject.SetActive(false);
             least.SceneObject.SetActive(false);

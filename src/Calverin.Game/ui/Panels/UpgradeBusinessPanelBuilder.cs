@@ -9,12 +9,12 @@ namespace Calverin.Game.UI;
 /// the card slots, the arrows and circles to switch businesses, and the grades sub-panel.</summary>
 public static class UpgradeBusinessPanelBuilder
 {
-    public const float Width = 1000, Height = 1720;
+    public const float Width = 1000, Height = 1680;
     public static readonly Color GreenSign = Color.Hex("#3BAA4A"), OrangeSign = Color.Hex("#F08A1C"), BlueSign = Color.Hex("#2F86E0"), RedSign = Color.Hex("#E5533D");
 
     public static UpgradeBusinessPanelController Build(Transform layer)
     {
-        var p = UiKit.Panel(layer, "UpgradeBusinessPanel", Width, Height, UiColors.HeaderPurple, y: -10);
+        var p = UiKit.Panel(layer, "UpgradeBusinessPanel", Width, Height, UiColors.HeaderPurple, y: -80);
         var c = p.Root.AddComponent<UpgradeBusinessPanelController>();
         var texts = new Text?[UpgradeBusinessPanelController.BaseTextCount];
         c._bigBusinessTitle = p.Title;
@@ -33,7 +33,7 @@ public static class UpgradeBusinessPanelBuilder
             TextAnchor.UpperLeft, wrap: true);
         var ratingRow = UiKit.Node(top, "Rating", Place.TopLeft(330, 216, 580, 80));
         texts[0] = UiKit.Label(ratingRow, "Label", Place.Left(0, 170, 70), "", UiFontSizes.Caption, UiColors.TextMuted, TextAnchor.MiddleLeft);
-        c._businessStarsImages = Stars(ratingRow, 180, 62);
+        c._businessStarsImages = Stars(ratingRow, 170, 54);
         c._ratingsText = UiKit.Label(ratingRow, "Value", Place.Right(0, 100, 70), "", UiFontSizes.Body, UiColors.TextDark, TextAnchor.MiddleRight, bold: true);
 
         // level and progress toward the next look
@@ -56,7 +56,7 @@ public static class UpgradeBusinessPanelBuilder
         c._businessGradesBonus = UiKit.Label(barTrack.Transform, "Bonus", Place.Fill(), "", UiFontSizes.Caption - 6, UiColors.TextDark, bold: true);
 
         // the figures
-        var signs = UiKit.Node(body, "Signs", Place.TopStrip(470, 160));
+        var signs = UiKit.Node(body, "Signs", Place.TopStrip(466, 160));
         c._greenDataSign = Sign(signs, "GreenSign", UpgradeBusinessPanelController.GreenSignX, GreenSign, "coin", out c._currentMoneyGenerateNumber, out texts[3]);
         c._orangeDataSign = Sign(signs, "OrangeSign", -111, OrangeSign, "seats", out c._currentSeatsNumber, out texts[4]).SceneObject;
         c._blueDataSign = Sign(signs, "BlueSign", 111, BlueSign, "groups", out c._currentQueueNumber, out texts[5]).SceneObject;
@@ -72,7 +72,7 @@ public static class UpgradeBusinessPanelBuilder
         c._redDataSign.SetActive(false);
 
         // the tracks
-        var income = Track(body, "IncomeTrack", 690, GreenSign, "trending_up", out texts[8], out texts[7], out var incomeButton, out var incomePrice, out var incomeSuccess);
+        var income = Track(body, "IncomeTrack", 650, GreenSign, "trending_up", out texts[8], out texts[7], out var incomeButton, out var incomePrice, out var incomeSuccess);
         c._upgradeButton = incomeButton.Button;
         c._upgradeButtonImage = incomeButton.Background;
         c._upgradeButtonGO = incomeButton.SceneObject;
@@ -83,7 +83,7 @@ public static class UpgradeBusinessPanelBuilder
         hold.OnDown.AddListener(c.OnButtonLongClickDown);
         hold.OnUp.AddListener(c.OnButtonLongClickUp);
 
-        var seats = Track(body, "SeatsTrack", 900, OrangeSign, "seats", out texts[11], out texts[10], out var seatsButton, out var seatsPrice, out var seatsSuccess);
+        var seats = Track(body, "SeatsTrack", 850, OrangeSign, "seats", out texts[11], out texts[10], out var seatsButton, out var seatsPrice, out var seatsSuccess);
         c._businessSeatsPanel = seats;
         c._seatsButton = seatsButton.Button;
         c._seatsButtonImage = seatsButton.Background;
@@ -93,7 +93,7 @@ public static class UpgradeBusinessPanelBuilder
         texts[12] = seatsButton.Label;
         seatsButton.Button.OnClick.AddListener(c.OnUpgradeSeatsButtonClick);
 
-        var queue = Track(body, "QueueTrack", 1110, BlueSign, "groups", out texts[14], out texts[13], out var queueButton, out var queuePrice, out var queueSuccess);
+        var queue = Track(body, "QueueTrack", 1050, BlueSign, "groups", out texts[14], out texts[13], out var queueButton, out var queuePrice, out var queueSuccess);
         c._businessQueuePanel = queue;
         c._queueButton = queueButton.Button;
         c._queueButtonImage = queueButton.Background;
@@ -103,7 +103,7 @@ public static class UpgradeBusinessPanelBuilder
         texts[15] = queueButton.Label;
         queueButton.Button.OnClick.AddListener(c.OnUpgradeQueueButtonClick);
 
-        var bonus1 = Track(body, "CampingBonus1", 900, OrangeSign, "camera", out texts[18], out texts[19], out var b1Button, out var b1Price, out var b1Success);
+        var bonus1 = Track(body, "CampingBonus1", 850, OrangeSign, "camera", out texts[18], out texts[19], out var b1Button, out var b1Price, out var b1Success);
         c._campingSeatsPanel = bonus1;
         c._firstBonusPriceButton = b1Button.Button;
         c._firstBonusPriceButtonImage = b1Button.Background;
@@ -112,7 +112,7 @@ public static class UpgradeBusinessPanelBuilder
         c._firstBonusPriceText = b1Price;
         texts[20] = b1Button.Label;
         b1Button.Button.OnClick.AddListener(() => c.CampingBuyBonus(1));
-        var bonus2 = Track(body, "CampingBonus2", 1110, BlueSign, "security", out texts[21], out texts[22], out var b2Button, out var b2Price, out var b2Success);
+        var bonus2 = Track(body, "CampingBonus2", 1050, BlueSign, "security", out texts[21], out texts[22], out var b2Button, out var b2Price, out var b2Success);
         c._campingQueuePanel = bonus2;
         c._secondBonusPriceButton = b2Button.Button;
         c._secondBonusPriceButtonImage = b2Button.Background;
@@ -125,10 +125,10 @@ public static class UpgradeBusinessPanelBuilder
         bonus2.SetActive(false);
 
         // manager-card slots
-        var cards = UiKit.Node(body, "Cards", Place.TopStrip(1330, 140));
+        var cards = UiKit.Node(body, "Cards", Place.TopStrip(1258, 130));
         for (int i = 0; i < 2; i++)
         {
-            var slot = UiKit.Image(cards, "CardSlot" + (i + 1), Place.TopLeft(i * 456, 0, 436, 140), UiSprites.Card, UiColors.CardInset);
+            var slot = UiKit.Image(cards, "CardSlot" + (i + 1), Place.TopLeft(i * 456, 0, 436, 130), UiSprites.Card, UiColors.CardInset);
             var lockDisc = UiKit.Image(slot.Transform, "LockDisc", Place.Left(16, 96, 96), UiSprites.Disc, UiColors.FeatureGrey);
             UiKit.Icon(lockDisc.Transform, "Lock", Place.Center(60, 60), "lock", UiColors.TextLight);
             var unlock = UiKit.Button(slot.Transform, "Unlock", Place.Right(14, 290, 100), ButtonLook.Blue, "", fontSize: UiFontSizes.Caption);
@@ -184,18 +184,19 @@ public static class UpgradeBusinessPanelBuilder
         return list;
     }
 
-    /// <summary>Five stars in a row: a dim outline under a gold fill.</summary>
+    /// <summary>Five stars in a row: a dim star under a gold one that a clip shows by the star's fill amount.</summary>
     public static List<Image?> Stars(Transform parent, float left, float size)
     {
         var stars = new List<Image?>();
         for (int i = 0; i < 5; i++)
         {
             var back = UiKit.Image(parent, "Star" + (i + 1), Place.Left(left + i * (size + 4), size, size), "glyph_star", Color.Hex("#D5DCE4"));
-            back.PreserveAspect = true;
-            var fill = UiKit.Image(back.Transform, "Fill", Place.Fill(), "glyph_star", UiColors.FeatureGold);
-            fill.PreserveAspect = true;
+            var clip = UiKit.Node(back.Transform, "Clip", Place.Left(0, size, size));
+            clip.SceneObject.AddComponent<RectMask>();
+            var fill = UiKit.Image(clip, "Fill", Place.Left(0, size, size), "glyph_star", UiColors.FeatureGold);
             fill.Type = ImageType.Filled;
             fill.FillMethod = FillMethod.Horizontal;
+            clip.SceneObject.AddComponent<StarFillClip>(f => { f._image = fill; f._clip = clip; f._size = size; });
             stars.Add(fill);
         }
         return stars;
@@ -205,9 +206,9 @@ public static class UpgradeBusinessPanelBuilder
     {
         var sign = UiKit.Image(parent, name, Place.Center(206, 160, x, 0), UiSprites.Card, color);
         var rect = (UiRect)sign.Transform;
-        UiKit.Icon(sign.Transform, "Icon", Place.TopLeft(14, 14, 48, 48), glyph, UiColors.TextLight);
-        label = UiKit.Label(sign.Transform, "Label", Place.TopStrip(10, 56, 66, 10), "", UiFontSizes.Caption - 6, UiColors.TextLight, TextAnchor.MiddleLeft);
-        value = UiKit.Label(sign.Transform, "Value", Place.BottomStrip(10, 70, 12, 12), "", UiFontSizes.Heading, UiColors.TextLight, bold: true);
+        UiKit.Icon(sign.Transform, "Icon", Place.Top(10, 44, 44), glyph, UiColors.TextLight);
+        label = UiKit.Label(sign.Transform, "Label", Place.TopStrip(56, 40, 8, 8), "", UiFontSizes.Minimum, UiColors.TextLight);
+        value = UiKit.Label(sign.Transform, "Value", Place.BottomStrip(8, 62, 12, 12), "", UiFontSizes.Heading, UiColors.TextLight, bold: true);
         return rect;
     }
 
@@ -215,11 +216,11 @@ public static class UpgradeBusinessPanelBuilder
     static SceneObject Track(Transform parent, string name, float top, Color color, string glyph, out Text? title, out Text? desc,
         out ButtonParts button, out Text price, out SceneObject success)
     {
-        var card = UiKit.Image(parent, name, Place.TopStrip(top, 196), UiSprites.Card, UiColors.CardInset);
+        var card = UiKit.Image(parent, name, Place.TopStrip(top, 188), UiSprites.Card, UiColors.CardInset);
         var disc = UiKit.Image(card.Transform, "IconDisc", Place.TopLeft(18, 18, 90, 90), UiSprites.Disc, color);
         UiKit.Icon(disc.Transform, "Icon", Place.Center(58, 58), glyph, UiColors.TextLight);
         title = UiKit.Label(card.Transform, "Title", Place.TopLeft(124, 14, 440, 60), "", UiFontSizes.Body, UiColors.TextDark, TextAnchor.MiddleLeft, bold: true);
-        desc = UiKit.Label(card.Transform, "Desc", Place.TopLeft(124, 76, 440, 106), "", UiFontSizes.Caption - 4, UiColors.TextMuted, TextAnchor.UpperLeft, wrap: true);
+        desc = UiKit.Label(card.Transform, "Desc", Place.TopLeft(124, 76, 440, 100), "", UiFontSizes.Caption - 4, UiColors.TextMuted, TextAnchor.UpperLeft, wrap: true);
         button = UiKit.Button(card.Transform, "BuyButton", Place.Right(18, 300, 150), ButtonLook.Green, "", fontSize: UiFontSizes.Caption);
         ((UiRect)button.Label!.Transform).AnchoredPosition += new Vector2(0, 24);
         var coin = UiKit.Icon(button.Background.Transform, "Coin", Place.BottomLeft(30, 22, 44, 44), "coin", UiColors.Coin);
