@@ -206,8 +206,10 @@ public static class UpgradeBusinessPanelBuilder
     {
         var sign = UiKit.Image(parent, name, Place.Center(206, 160, x, 0), UiSprites.Card, color);
         var rect = (UiRect)sign.Transform;
-        UiKit.Icon(sign.Transform, "Icon", Place.Top(10, 44, 44), glyph, UiColors.TextLight);
-        label = UiKit.Label(sign.Transform, "Label", Place.TopStrip(56, 40, 8, 8), "", UiFontSizes.Minimum, UiColors.TextLight);
+        UiKit.Icon(sign.Transform, "Icon", Place.Top(8, 40, 40), glyph, UiColors.TextLight);
+        // long names ("price per visitor") take two lines rather than run out of the sign
+        label = UiKit.Label(sign.Transform, "Label", Place.TopStrip(48, 54, 6, 6), "", UiFontSizes.Minimum, UiColors.TextLight, wrap: true);
+        label.BestFitMinSize = 22;
         value = UiKit.Label(sign.Transform, "Value", Place.BottomStrip(8, 62, 12, 12), "", UiFontSizes.Heading, UiColors.TextLight, bold: true);
         return rect;
     }
