@@ -112,13 +112,8 @@ public sealed class WorkCycleTests : BuildingsFixture
     [Fact]
     public void Food_court_shops_take_one_group_a_frame_up_to_their_stools_and_a_third_group_waits()
     {
-        var food = Business(BusinessIDsClass.FoodCourts);
+        var food = FoodCourtWithTwentySeats();
         var r = food._businessObjectClass;
-        r.MaxCountOnBusiness = 20;
-        r.WorkingTimeOut = 30;
-        food.ActivateAdditionBusinessObjectOnLoad();
-        food.SetObjectState(0);
-        food.SetAdditionObjectToBusiness();
         Assert.Equal(20, r.BusinessPlaceControllers.Count);
         var visitors = Join(food, 40);
         Host.RunFrames(1);
@@ -135,13 +130,8 @@ public sealed class WorkCycleTests : BuildingsFixture
     [Fact]
     public void A_forced_emptying_frees_every_shop_whose_group_was_inside()
     {
-        var food = Business(BusinessIDsClass.FoodCourts);
+        var food = FoodCourtWithTwentySeats();
         var r = food._businessObjectClass;
-        r.MaxCountOnBusiness = 20;
-        r.WorkingTimeOut = 30;
-        food.ActivateAdditionBusinessObjectOnLoad();
-        food.SetObjectState(0);
-        food.SetAdditionObjectToBusiness();
         Join(food, 40);
         Host.RunFrames(3);
         Assert.All(food.FoodCourtOneShopControllers.Take(2), s => Assert.True(s._currentBusy));
@@ -197,6 +187,18 @@ public sealed class WorkCycleTests : BuildingsFixture
         Assert.Equal(3, camping._businessObjectClass.InBusinessCountChars);
         Host.RunSeconds(1.1f);
         Assert.Equal(2, camping._businessObjectClass.InBusinessCountChars);
+    }
+
+    /// <summary>The food courts with 20 seats (two shops: 12 and 8 stools) and a long work time.</summary>
+    BusinessUpgradeController FoodCourtWithTwentySeats()
+    {
+        var food = Business(BusinessIDsClass.FoodCourts);
+        food._businessObjectClass.MaxCountOnBusiness = 20;
+        food._businessObjectClass.WorkingTimeOut = 30;
+        food.ActivateAdditionBusinessObjectOnLoad();
+        food.SetObjectState(0);
+        food.SetAdditionObjectToBusiness();
+        return food;
     }
 
     SceneObject CampingModel(out CampingAnimationController m)

@@ -41,25 +41,17 @@ public static class AdminBuildingSite
     {
         var root = new SceneObject("Model", parent);
         var r = root.Transform;
-        Part(r, "Body", PrimitiveMesh.Box, new Vector3(0, 0.3f, 0.05f), new Vector3(0.7f, 0.46f, 0.5f), "#F4EFE6");
-        Part(r, "Roof", PrimitiveMesh.Box, new Vector3(0, 0.56f, 0.05f), new Vector3(0.78f, 0.06f, 0.58f), "#2F86E0");
-        Part(r, "Door", PrimitiveMesh.Box, new Vector3(0, 0.18f, -0.205f), new Vector3(0.14f, 0.22f, 0.02f), "#5B4636");
+        BusinessSite.Prop(r, "Body", PrimitiveMesh.Box, new Vector3(0, 0.3f, 0.05f), new Vector3(0.7f, 0.46f, 0.5f), "#F4EFE6");
+        BusinessSite.Prop(r, "Roof", PrimitiveMesh.Box, new Vector3(0, 0.56f, 0.05f), new Vector3(0.78f, 0.06f, 0.58f), "#2F86E0");
+        BusinessSite.Prop(r, "Door", PrimitiveMesh.Box, new Vector3(0, 0.18f, -0.205f), new Vector3(0.14f, 0.22f, 0.02f), "#5B4636");
         for (int i = 0; i < 2; i++)
-            Part(r, "Window" + (i + 1), PrimitiveMesh.Box, new Vector3(i == 0 ? -0.22f : 0.22f, 0.33f, -0.205f), new Vector3(0.14f, 0.12f, 0.02f), "#9FD8F5");
-        Part(r, "FlagPole", PrimitiveMesh.Cylinder, new Vector3(0.3f, 0.78f, 0.2f), new Vector3(0.015f, 0.2f, 0.015f), "#9AA8B6");
-        Part(r, "Flag", PrimitiveMesh.Box, new Vector3(0.37f, 0.9f, 0.2f), new Vector3(0.13f, 0.08f, 0.01f), "#E5533D");
+            BusinessSite.Prop(r, "Window" + (i + 1), PrimitiveMesh.Box, new Vector3(i == 0 ? -0.22f : 0.22f, 0.33f, -0.205f), new Vector3(0.14f, 0.12f, 0.02f), "#9FD8F5");
+        BusinessSite.Prop(r, "FlagPole", PrimitiveMesh.Cylinder, new Vector3(0.3f, 0.78f, 0.2f), new Vector3(0.015f, 0.2f, 0.015f), "#9AA8B6");
+        BusinessSite.Prop(r, "Flag", PrimitiveMesh.Box, new Vector3(0.37f, 0.9f, 0.2f), new Vector3(0.13f, 0.08f, 0.01f), "#E5533D");
         var collider = new SceneObject("Collider", r);
         collider.Layer = CameraLayers.BaseItemColliderIndex;
         collider.Transform.LocalPosition = new Vector3(0, 0.35f, 0);
         collider.AddComponent<BoxCollider>(b => b.Size = new Vector3(0.85f, 0.75f, 0.7f));
         return root;
-    }
-
-    static void Part(Transform parent, string name, PrimitiveMesh mesh, Vector3 at, Vector3 scale, string color)
-    {
-        var o = new SceneObject(name, parent);
-        o.Transform.LocalPosition = at;
-        o.Transform.LocalScale = scale;
-        o.AddComponent<MeshRenderer>(x => { x.Mesh = mesh; x.Color = Color.Hex(color); });
     }
 }

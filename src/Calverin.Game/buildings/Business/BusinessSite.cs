@@ -140,7 +140,8 @@ public static class BusinessSite
         }
     }
 
-    static SceneObject Prop(Transform parent, string name, PrimitiveMesh mesh, Vector3 position, Vector3 scale, string color)
+    /// <summary>A coloured primitive part of a site made here.</summary>
+    internal static SceneObject Prop(Transform parent, string name, PrimitiveMesh mesh, Vector3 position, Vector3 scale, string color)
     {
         var o = new SceneObject(name, parent);
         o.Transform.LocalPosition = position;

@@ -72,57 +72,25 @@ public static class UpgradeBusinessPanelBuilder
         c._redDataSign.SetActive(false);
 
         // the tracks
-        var income = Track(body, "IncomeTrack", 650, GreenSign, "trending_up", out texts[8], out texts[7], out var incomeButton, out var incomePrice, out var incomeSuccess);
-        c._upgradeButton = incomeButton.Button;
-        c._upgradeButtonImage = incomeButton.Background;
-        c._upgradeButtonGO = incomeButton.SceneObject;
-        c._upgradeButtonSuccess = incomeSuccess;
-        c._nextLevelUpgradePrice = incomePrice;
-        texts[9] = incomeButton.Label;
-        var hold = incomeButton.SceneObject.AddComponent<HoldButton>();
+        Track(body, "IncomeTrack", 650, GreenSign, "trending_up", texts, 8, 7, 9,
+            out c._upgradeButton, out c._upgradeButtonImage, out c._upgradeButtonGO, out c._upgradeButtonSuccess, out c._nextLevelUpgradePrice);
+        var hold = c._upgradeButtonGO.AddComponent<HoldButton>();
         hold.OnDown.AddListener(c.OnButtonLongClickDown);
         hold.OnUp.AddListener(c.OnButtonLongClickUp);
-
-        var seats = Track(body, "SeatsTrack", 850, OrangeSign, "seats", out texts[11], out texts[10], out var seatsButton, out var seatsPrice, out var seatsSuccess);
-        c._businessSeatsPanel = seats;
-        c._seatsButton = seatsButton.Button;
-        c._seatsButtonImage = seatsButton.Background;
-        c._seatsButtonGO = seatsButton.SceneObject;
-        c._seatsButtonSuccess = seatsSuccess;
-        c._nextSeatsUpgradePrice = seatsPrice;
-        texts[12] = seatsButton.Label;
-        seatsButton.Button.OnClick.AddListener(c.OnUpgradeSeatsButtonClick);
-
-        var queue = Track(body, "QueueTrack", 1050, BlueSign, "groups", out texts[14], out texts[13], out var queueButton, out var queuePrice, out var queueSuccess);
-        c._businessQueuePanel = queue;
-        c._queueButton = queueButton.Button;
-        c._queueButtonImage = queueButton.Background;
-        c._queueButtonGO = queueButton.SceneObject;
-        c._queueButtonSuccess = queueSuccess;
-        c._nextQueueUpgradePrice = queuePrice;
-        texts[15] = queueButton.Label;
-        queueButton.Button.OnClick.AddListener(c.OnUpgradeQueueButtonClick);
-
-        var bonus1 = Track(body, "CampingBonus1", 850, OrangeSign, "camera", out texts[18], out texts[19], out var b1Button, out var b1Price, out var b1Success);
-        c._campingSeatsPanel = bonus1;
-        c._firstBonusPriceButton = b1Button.Button;
-        c._firstBonusPriceButtonImage = b1Button.Background;
-        c._firstBonusPriceButtonGO = b1Button.SceneObject;
-        c._firstBonusPriceButtonSuccess = b1Success;
-        c._firstBonusPriceText = b1Price;
-        texts[20] = b1Button.Label;
-        b1Button.Button.OnClick.AddListener(() => c.CampingBuyBonus(1));
-        var bonus2 = Track(body, "CampingBonus2", 1050, BlueSign, "security", out texts[21], out texts[22], out var b2Button, out var b2Price, out var b2Success);
-        c._campingQueuePanel = bonus2;
-        c._secondBonusPriceButton = b2Button.Button;
-        c._secondBonusPriceButtonImage = b2Button.Background;
-        c._secondBonusPriceButtonGO = b2Button.SceneObject;
-        c._secondBonusPriceButtonSuccess = b2Success;
-        c._secondBonusPriceText = b2Price;
-        texts[23] = b2Button.Label;
-        b2Button.Button.OnClick.AddListener(() => c.CampingBuyBonus(2));
-        bonus1.SetActive(false);
-        bonus2.SetActive(false);
+        c._businessSeatsPanel = Track(body, "SeatsTrack", 850, OrangeSign, "seats", texts, 11, 10, 12,
+            out c._seatsButton, out c._seatsButtonImage, out c._seatsButtonGO, out c._seatsButtonSuccess, out c._nextSeatsUpgradePrice);
+        c._seatsButton.OnClick.AddListener(c.OnUpgradeSeatsButtonClick);
+        c._businessQueuePanel = Track(body, "QueueTrack", 1050, BlueSign, "groups", texts, 14, 13, 15,
+            out c._queueButton, out c._queueButtonImage, out c._queueButtonGO, out c._queueButtonSuccess, out c._nextQueueUpgradePrice);
+        c._queueButton.OnClick.AddListener(c.OnUpgradeQueueButtonClick);
+        c._campingSeatsPanel = Track(body, "CampingBonus1", 850, OrangeSign, "camera", texts, 18, 19, 20,
+            out c._firstBonusPriceButton, out c._firstBonusPriceButtonImage, out c._firstBonusPriceButtonGO, out c._firstBonusPriceButtonSuccess, out c._firstBonusPriceText);
+        c._firstBonusPriceButton.OnClick.AddListener(() => c.CampingBuyBonus(1));
+        c._campingQueuePanel = Track(body, "CampingBonus2", 1050, BlueSign, "security", texts, 21, 22, 23,
+            out c._secondBonusPriceButton, out c._secondBonusPriceButtonImage, out c._secondBonusPriceButtonGO, out c._secondBonusPriceButtonSuccess, out c._secondBonusPriceText);
+        c._secondBonusPriceButton.OnClick.AddListener(() => c.CampingBuyBonus(2));
+        c._campingSeatsPanel.SetActive(false);
+        c._campingQueuePanel.SetActive(false);
 
         // manager-card slots
         var cards = UiKit.Node(body, "Cards", Place.TopStrip(1258, 130));
@@ -214,16 +182,21 @@ public static class UpgradeBusinessPanelBuilder
         return rect;
     }
 
-    /// <summary>A purchase track: its title, description, price and button, and the bought mark that replaces them.</summary>
-    static SceneObject Track(Transform parent, string name, float top, Color color, string glyph, out Text? title, out Text? desc,
-        out ButtonParts button, out Text price, out SceneObject success)
+    /// <summary>A purchase track: its title, description, price and button (labels at the given indices of
+    /// <paramref name="texts"/>), and the bought mark that replaces them.</summary>
+    static SceneObject Track(Transform parent, string name, float top, Color color, string glyph, Text?[] texts, int titleIndex,
+        int descIndex, int buttonIndex, out Button buttonOut, out Image image, out SceneObject buttonObject, out SceneObject success, out Text price)
     {
         var card = UiKit.Image(parent, name, Place.TopStrip(top, 188), UiSprites.Card, UiColors.CardInset);
         var disc = UiKit.Image(card.Transform, "IconDisc", Place.TopLeft(18, 18, 90, 90), UiSprites.Disc, color);
         UiKit.Icon(disc.Transform, "Icon", Place.Center(58, 58), glyph, UiColors.TextLight);
-        title = UiKit.Label(card.Transform, "Title", Place.TopLeft(124, 14, 440, 60), "", UiFontSizes.Body, UiColors.TextDark, TextAnchor.MiddleLeft, bold: true);
-        desc = UiKit.Label(card.Transform, "Desc", Place.TopLeft(124, 76, 440, 100), "", UiFontSizes.Caption - 4, UiColors.TextMuted, TextAnchor.UpperLeft, wrap: true);
-        button = UiKit.Button(card.Transform, "BuyButton", Place.Right(18, 300, 150), ButtonLook.Green, "", fontSize: UiFontSizes.Caption);
+        texts[titleIndex] = UiKit.Label(card.Transform, "Title", Place.TopLeft(124, 14, 440, 60), "", UiFontSizes.Body, UiColors.TextDark, TextAnchor.MiddleLeft, bold: true);
+        texts[descIndex] = UiKit.Label(card.Transform, "Desc", Place.TopLeft(124, 76, 440, 100), "", UiFontSizes.Caption - 4, UiColors.TextMuted, TextAnchor.UpperLeft, wrap: true);
+        var button = UiKit.Button(card.Transform, "BuyButton", Place.Right(18, 300, 150), ButtonLook.Green, "", fontSize: UiFontSizes.Caption);
+        texts[buttonIndex] = button.Label;
+        buttonOut = button.Button;
+        image = button.Background;
+        buttonObject = button.SceneObject;
         ((UiRect)button.Label!.Transform).AnchoredPosition += new Vector2(0, 24);
         var coin = UiKit.Icon(button.Background.Transform, "Coin", Place.BottomLeft(30, 22, 44, 44), "coin", UiColors.Coin);
         price = UiKit.Label(button.Background.Transform, "Price", Place.BottomStrip(18, 52, 80, 20), "", UiFontSizes.Caption, UiColors.TextLight,
