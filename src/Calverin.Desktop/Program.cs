@@ -53,6 +53,8 @@ public static class Program
                 EngineLoop.RaiseQuit();
                 return 0;
             }
+            if (options.ModelGallery != null)
+                return new DesktopHost().Run(new ModelGallery(options.ModelGallery), options.Frames, options.Screenshot);
             if (options.Gallery || options.SceneGallery)
             {
                 ISceneDrawer gallery = options.SceneGallery ? new SceneGallery() : new GalleryScene();

@@ -1,0 +1,170 @@
+using System.Globalization;
+using System.Numerics;
+using Calverin.Desktop.Rendering;
+using Calverin.Engine;
+using Calverin.Game;
+using Calverin.Game.Crowd;
+
+namespace Calverin.Desktop.Gallery;
+
+/// <summary>Business models as the park camera sees them, all working: "KEY[/Nevada][:1,4,8,12,15]" lays out those
+/// states (1-based) of one business in a column on pads; "Island" puts every business at its last state on the plots
+/// of island 1, with the admin building.</summary>
+public sealed class ModelGallery : ISceneDrawer
+{
+    static readonly string[] Keys = { "DanceFloor", "FoodCourts", "Camping", "WaterScene", "AquaPark", "Pool", "ArtObject", "Wheel" };
+    const float Spacing = 1.75f;
+
+    readonly SceneGraphDrawer _drawer = new();
+    readonly string _what;
+
+    public ModelGallery(string what) => _what = what;
+
+    public void Load(DesktopRenderer renderer)
+    {
+        _drawer.Load(renderer);
+        CameraLayers.Register();
+        RenderSettings.AmbientColor = new Color(0.52f, 0.56f, 0.62f);
+        RenderSettings.ClearColor = CameraRig.Background;
+        var sun = new SceneObject("Directional Light");
+        sun.Transform.LocalRotation = Quat.LookRotation(Vector3.Normalize(new Vector3(0.45f, -1f, 0.6f)));
+        sun.AddComponent<Light>(l => { l.Color = new Color(1f, 0.96f, 0.88f); l.Intensity = 0.72f; });
+        if (string.Equals(_what, "Island", StringComparison.OrdinalIgnoreCase)) BuildIsland();
+        else BuildColumn();
+        foreach (var m in All<BusinessWorkingAnimation>()) m.SetWorking(true);
+        foreach (var b in All<BallGamesController>()) b.SetBallGamesChars();
+        foreach (var w in All<WheelController>()) w.StartWheelAnimation();
+        foreach (var c in All<CampingAnimationController>()) ShowCampers(c);
+    }
+
+    static List<T> All<T>() where T : class => World.AllObjects(includeInactive: false).SelectMany(o => o.GetComponents<T>()).ToList();
+
+    public void Draw(DesktopRenderer renderer) => _drawer.Draw(renderer);
+
+    static void Camera(Vector3 lookAt, float size)
+    {
+        var cam = new SceneObject("Main Camera") { Tag = Engine.Camera.MainCameraTag };
+        cam.Transform.LocalRotation = Quat.Euler(CameraRig.Tilt, 0, 0);
+        cam.Transform.LocalPosition = new Vector3(lookAt.X + CameraRig.FollowOffsetX, CameraManager.CameraHeight, lookAt.Z + CameraRig.FollowOffsetZ);
+        cam.AddComponent<Engine.Camera>(c =>
+        {
+            c.Orthographic = true;
+            c.OrthographicSize = size;
+            c.NearClip = 0.3f;
+            c.FarClip = 1000f;
+            c.BackgroundColor = CameraRig.Background;
+        });
+    }
+
+    void BuildColumn()
+    {
+        var spec = _what;
+        var states = new List<int> { 1, 4, 8, 12, 15 };
+        int colon = spec.IndexOf(':');
+        if (colon >= 0)
+        {
+            states = spec[(colon + 1)..].Split(',').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToList();
+            spec = spec[..colon];
+        }
+        bool nevada = spec.EndsWith("/Nevada", StringComparison.OrdinalIgnoreCase);
+        var key = nevada ? spec[..spec.IndexOf('/')] : spec;
+        var ground = new SceneObject("Ground");
+        ground.Transform.LocalScale = new Vector3(40, 1, 40);
+        ground.AddComponent<MeshRenderer>(m => { m.Mesh = PrimitiveMesh.Plane; m.Color = nevada ? Color.Hex("#E2B97F") : Color.Hex("#7CC46A"); });
+        for (int i = 0; i < states.Count; i++)
+        {
+            var at = new Vector3(0, 0.07f, -i * Spacing);
+            var pad = new SceneObject("Pad" + states[i]);
+            pad.Transform.LocalPosition = at - new Vector3(0, 0.035f, 0);
+            pad.Transform.LocalRotation = Quat.Euler(0, -45, 0);
+            pad.Transform.LocalScale = new Vector3(1.47f, 0.07f, 1.47f);
+            pad.AddComponent<MeshRenderer>(m => { m.Mesh = PrimitiveMesh.Box; m.Color = nevada ? Color.Hex("#D9B98C") : Color.Hex("#D8CDB5"); });
+            Place(key, states[i] - 1, nevada, at, Quat.Euler(0, -45, 0));
+            var label = new SceneObject("Label" + states[i]);
+            label.Transform.Position = at + new Vector3(-1.25f, 0.1f, 0);
+            label.Transform.Rotation = Quat.Euler(CameraRig.Tilt, 0, 0);
+            label.AddComponent<TextMesh3D>(t => { t.Text = states[i].ToString(CultureInfo.InvariantCulture); t.FontSize = 10; t.CharacterSize = 0.5f; t.Color = Color.White; });
+        }
+        float span = (states.Count - 1) * Spacing;
+        Camera(new Vector3(0.1f, 0, -span / 2 + 0.35f), MathF.Max(2.3f, span * 0.766f / 2 + 1.1f));
+    }
+
+    void BuildIsland()
+    {
+        var template = LoadResourcesRuntimeController.LoadIslandPrefabResource("NewYork");
+        if (template == null) return;
+        var island = EngineObject.Instantiate(template);
+        for (int id = 1; id <= Keys.Length; id++)
+        {
+            var plot = island.Transform.Find("Points/BusinessPlot" + id);
+            if (plot == null) continue;
+            if (id == 2) PlaceFoodCourt(14, false, plot);
+            else Place(Keys[id - 1], 14, false, plot.Position, plot.Rotation);
+        }
+        var admin = island.Transform.Find("Points/AdminPlot");
+        var adminTemplate = Assets.PrefabExists("Models/Admin/AdminBuilding") ? Assets.LoadPrefab("Models/Admin/AdminBuilding") : null;
+        if (admin != null && adminTemplate != null)
+        {
+            var a = EngineObject.Instantiate(adminTemplate);
+            a.Transform.SetPositionAndRotation(admin.Position, admin.Rotation);
+        }
+        Camera(new Vector3(0, 0, 0), 4.6f);
+    }
+
+    static readonly Vector3[] ShopOffsets = { new(-0.36f, 0, 0.36f), new(0.36f, 0, 0.36f), new(-0.36f, 0, -0.36f), new(0.36f, 0, -0.36f) };
+
+    static void Place(string key, int state, bool nevada, Vector3 position, Quaternion rotation)
+    {
+        if (key == "FoodCourts")
+        {
+            var anchor = new SceneObject("FoodCourts");
+            anchor.Transform.SetPositionAndRotation(position, rotation);
+            PlaceFoodCourt(state, nevada, anchor.Transform);
+            return;
+        }
+        var template = LoadResourcesRuntimeController.LoadBusinessPrefabResource(key, "State" + (state + 1), nevada);
+        if (template == null) return;
+        var model = EngineObject.Instantiate(template);
+        model.Transform.SetPositionAndRotation(position, rotation);
+    }
+
+    /// <summary>Four shops, each with a full table set, as a food court of 48 seats stands.</summary>
+    static void PlaceFoodCourt(int state, bool nevada, Transform plot)
+    {
+        var template = LoadResourcesRuntimeController.LoadBusinessPrefabResource("FoodCourts", "State" + (state + 1), nevada);
+        var tables = Assets.PrefabExists("Models/Businesses/FoodCourts/Tables12") ? Assets.LoadPrefab("Models/Businesses/FoodCourts/Tables12") : null;
+        if (template == null) return;
+        foreach (var offset in ShopOffsets)
+        {
+            var shop = new SceneObject("Shop", plot);
+            shop.Transform.LocalPosition = offset;
+            var model = EngineObject.Instantiate(template, shop.Transform);
+            var spawner = model.Transform.Find("TableSpawner");
+            if (spawner != null && tables != null) EngineObject.Instantiate(tables, spawner);
+        }
+    }
+
+    static readonly int[] LanternTriggers =
+        { AnimatorHash.Of("Camping_Lantern_Character1"), AnimatorHash.Of("Camping_Lantern_Character2"), AnimatorHash.Of("Camping_Lantern_Character3") };
+
+    /// <summary>A full camping: every group out, lanterns lit, each camper doing its thing.</summary>
+    static void ShowCampers(CampingAnimationController c)
+    {
+        foreach (var group in new[] { c.baseCampingCharsAnims, c.lanternsAnimationGameObject, c.YogaTrainers, c.CharWithAKiteParent, c.FireplaceDudes })
+            if (group != null) group.SetActive(true);
+        foreach (var a in new[] { c.lanternFirstPlacesAnimator, c.lanternSecondPlacesAnimator, c.lanternThirdPlacesAnimator })
+            if (a != null) a.SetBool("LanternStart", true);
+        void Cue(List<CharacterModelRandomizer> places, Func<int, string> trigger)
+        {
+            for (int i = 0; i < places.Count; i++)
+                if (places[i] != null && places[i]._selectedCharAnimator != null) places[i]._selectedCharAnimator!.SetTrigger(trigger(i));
+        }
+        foreach (var list in new[] { c.lanternFirstPlaces, c.lanternSecondPlaces, c.lanternThirdPlaces })
+            Cue(list, i => "Camping_Lantern_Character" + (i % 3 + 1));
+        Cue(c.yogaPlaces, i => i == 0 ? "Camping_Yoga_Trainer" : "Camping_Yoga_Student" + (i % 3 + 1));
+        Cue(c.firePlacesPlaces, i => "Camping_Fireplace" + (i % 3 + 1));
+        _ = LanternTriggers;
+    }
+
+    public void Dispose() => _drawer.Dispose();
+}

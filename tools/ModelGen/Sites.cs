@@ -1,0 +1,91 @@
+using static Calverin.ModelGen.Make;
+
+namespace Calverin.ModelGen;
+
+/// <summary>The part of each business that does not change with its state: tap collider, base group with the state
+/// parent, manager figures, queue counter and bubble, work bars, activity points, exit and camera target.</summary>
+static class Sites
+{
+    static readonly string[] Accent = { "#F15BB5", "#F4A261", "#2A9D8F", "#4CC9F0", "#4895EF", "#00B4D8", "#9B5DE5", "#E63946" };
+    static readonly string[] Suits = { "#22223B", "#6D4C41", "#2D6A4F", "#1D3557", "#E63946", "#0077B6", "#3C096C", "#495057" };
+    /// <summary>The camera's tilt: with a turn of 45 degrees back against the plot's, texts and bars face it.</summary>
+    const float Tilt = 50;
+
+    public static void Write(Dictionary<string, string> files, Clips clips)
+    {
+        for (int id = 1; id <= Generator.Businesses.Length; id++)
+        {
+            var (key, _, height) = Generator.Businesses[id - 1];
+            var root = new Node("Site");
+            root.Add(new Node("Collider") { Layer = "BaseItemCollider" }
+                .Comp(Component("BoxCollider", ("Center", new[] { 0f, height / 2, 0f }), ("Size", new[] { 1.4f, height, 1.4f }))));
+            var b = root.Add(new Node("Base"));
+            Border(b, Accent[id - 1]);
+            var states = b.Add(new Node("States"));
+            if (key == "FoodCourts")
+            {
+                var offsets = new (float X, float Z)[] { (-0.36f, 0.36f), (0.36f, 0.36f), (-0.36f, -0.36f), (0.36f, -0.36f) };
+                for (int s = 0; s < 4; s++)
+                {
+                    var shop = states.Add(new Node($"Shop{s + 1}", offsets[s].X, 0, offsets[s].Z));
+                    if (s > 0) shop.Active = false;
+                    if (s == 0) shop.Add(new Node("Current"));
+                    shop.Add(new Node("ProgressBar", 0, 0.95f, 0) { Rot = new(Tilt, 45, 0) }.Comp(Bar()));
+                }
+                var deco = root.Add(new Node("Decorations"));
+                for (int s = 0; s < 4; s++)
+                {
+                    var block = deco.Add(new Node($"Block{s + 1}", offsets[s].X, 0, offsets[s].Z));
+                    block.Add(Use("Deco1", "Models/Common/Bush", -0.12f, 0, 0.1f, 0.7f));
+                    block.Add(Use("Deco2", "Models/Common/Lamp", 0.18f, 0, -0.18f, 0.8f));
+                    block.Add(Box("Deco3", "#A8744F", 0.02f, 0.03f, -0.05f, 0.2f, 0.04f, 0.06f));
+                }
+            }
+            else states.Add(new Node("Current"));
+
+            var managers = b.Add(new Node("Managers", 0.56f, 0, -0.6f) { Rot = new(0, 45, 0) });
+            int count = key == "AquaPark" ? 4 : 1;
+            for (int m = 0; m < count; m++)
+            {
+                var f = Common.Manager($"Manager{m + 1}", key == "AquaPark" ? "#FFFFFF" : Suits[id - 1], Accent[id - 1], clips, lifeguard: key == "AquaPark");
+                f.Active = false;
+                managers.Add(f);
+            }
+            if (key != "Camping")
+                b.Add(new Node("QueueCount", -0.6f, 0.32f, -0.6f) { Rot = new(Tilt, 45, 0) }
+                    .Comp(Component("TextMesh3D", ("Text", "0"), ("FontSize", 10), ("CharacterSize", 0.3f), ("Color", "#FFFFFF"))));
+            b.Add(new Node("QueueBubble", -0.6f, 0.5f, -0.6f) { Prefab = "Models/Businesses/Common/QueueBubble", Rot = new(Tilt, 45, 0) });
+            if (key != "FoodCourts")
+                b.Add(new Node("ProgressBar", 0, height + 0.25f, 0) { Rot = new(Tilt, 45, 0) }.Comp(Bar()));
+            if (key == "DanceFloor")
+            {
+                var pause = b.Add(new Node("PauseBar", 0, height + 0.45f, 0) { Rot = new(Tilt, 45, 0) });
+                pause.Comp(Component("SpriteRenderer", ("enabled", false), ("Size", new[] { 0.9f, 0.14f }), ("SortingOrder", 5)));
+                pause.Add(new Node("Time", 0, 0, -0.01f).Comp(Component("TextMesh3D", ("enabled", false), ("Text", "0"), ("FontSize", 10), ("CharacterSize", 0.22f), ("Color", "#FFFFFF"))));
+                pause.Add(new Node("Label", 0, 0.16f, -0.01f).Comp(Component("TextMesh3D", ("enabled", false), ("Text", ""), ("FontSize", 10), ("CharacterSize", 0.2f), ("Color", "#FFFFFF"))));
+            }
+            var targets = root.Add(new Node("Targets"));
+            for (int k = 0; k < 2; k++)
+            {
+                var block = targets.Add(new Node($"Block{k + 1}"));
+                for (int i = 0; i < 10; i++)
+                    block.Add(new Node($"Place{i + 1}", -0.4f + (i % 5) * 0.2f + k * 0.1f, 0.02f, -0.3f + (i / 5) * 0.2f + k * 0.1f));
+            }
+            root.Add(new Node("Exit", 0, 0, -0.78f));
+            root.Add(new Node("CameraTarget").With(new Node("FX")));
+            files[$"Models/Businesses/{key}/Site.json"] = root.ToPrefab($"{key}: the parts of the business that stay while its model changes: written by tools/ModelGen");
+        }
+    }
+
+    static Obj Bar() => Component("SpriteRenderer", ("enabled", false), ("Size", new[] { 0.42f, 0.42f }), ("SortingOrder", 5));
+
+    /// <summary>A kerb round the pad in the business's colour, with a name board at the front corner.</summary>
+    static void Border(Node b, string accent)
+    {
+        const float e = 0.7f;
+        b.Add(Box("KerbFront", accent, 0, 0.012f, -e, 1.42f, 0.024f, 0.03f));
+        b.Add(Box("KerbBack", accent, 0, 0.012f, e, 1.42f, 0.024f, 0.03f));
+        b.Add(Box("KerbLeft", accent, -e, 0.012f, 0, 0.03f, 0.024f, 1.42f));
+        b.Add(Box("KerbRight", accent, e, 0.012f, 0, 0.03f, 0.024f, 1.42f));
+    }
+}
