@@ -52,11 +52,16 @@ static class AquaPark
             float tx = towers == 1 ? 0.2f : (t == 0 ? -0.25f : 0.38f);
             float spread = (i / towers - (slides / towers - 1) / 2f) * 0.14f;
             var slide = c.Add(new Node($"Slide{i + 1}", tx + spread, towerH, 0.26f) { Rot = new(0, (i % 2 == 0 ? -1 : 1) * (10 + i * 4), 0) });
-            float len = towerH * 1.25f + 0.12f;
-            var chute = slide.Add(new Node("Chute", 0, 0, 0) { Rot = new(-MathF.Atan2(towerH - 0.05f, len * 0.8f) * 57.3f, 0, 0) });
+            float run = 0.42f, drop = towerH - 0.06f, len = MathF.Sqrt(run * run + drop * drop);
+            var chute = slide.Add(new Node("Chute", 0, 0, 0) { Rot = new(-MathF.Atan2(drop, run) * 57.3f, 0, 0) });
             bool tube = c.Tier >= 3 && i % 2 == 1;
             if (tube) chute.Add(Mesh("Tube", "Cylinder", SlideColors[i], 0, 0, -len / 2, 0.08f, len, 0.08f).Rotated(90, 0, 0));
-            else chute.Add(Box("Lane", SlideColors[i], 0, 0, -len / 2, 0.09f, 0.015f, len));
+            else
+            {
+                chute.Add(Box("Lane", SlideColors[i], 0, 0, -len / 2, 0.1f, 0.015f, len));
+                chute.Add(Box("WallL", SlideColors[i], -0.05f, 0.02f, -len / 2, 0.012f, 0.04f, len));
+                chute.Add(Box("WallR", SlideColors[i], 0.05f, 0.02f, -len / 2, 0.012f, 0.04f, len));
+            }
             chute.Add(Glow("Stripe", "#FFFFFF", 0, 0.01f, -len / 2, 0.02f, 0.005f, len * 0.9f).Moving(new Move(Motion.Blink, 0, Times: 4, Phase: i % 2 * 0.5f, ColorA: "#FFFFFF", ColorB: SlideColors[(i + 1) % 6])));
             slots.Add(new Node($"Slide{i + 1}", tx + spread, towerH + 0.02f, 0.3f));
             slots.Add(new Node($"SlideSecond{i + 1}", tx + spread, towerH + 0.02f, 0.36f));

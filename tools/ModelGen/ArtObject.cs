@@ -22,7 +22,7 @@ static class ArtObject
         if (c.Tier >= 4)
         {
             var ring = sculpture.Add(new Node("Ring", 0, 0.45f + blocks * 0.02f, 0) { Rot = new(90, 0, 0) });
-            ring.Add(Ring("Hoop", "#FFD166", 0, 0, 0, 0.32f, 0.5f)).Moving(new Move(Motion.Spin, 1, Times: 2, Axis: 'z'));
+            ring.Add(Hoop("Hoop", "#FFD166", 0.32f, 14, 0.03f, 0.03f)).Moving(new Move(Motion.Spin, 1, Times: 2, Axis: 'z'));
         }
 
         var slots = c.Root.Add(new Node("Slots"));
@@ -50,7 +50,7 @@ static class ArtObject
                 pav.Add(Cyl($"Column{i + 1}", "#F8F9FA", MathF.Cos(a) * 0.34f, 0.2f, MathF.Sin(a) * 0.34f, 0.05f, 0.4f));
             }
             pav.Add(Cyl("Roof", "#E9ECEF", 0, 0.42f, 0, 0.78f, 0.04f));
-            if (c.Tier < 4) pav.Add(Ring("RoofRim", Paint[c.Tier], 0, 0.44f, 0, 0.8f, 0.15f));
+            if (c.Tier < 4) pav.Add(Cyl("RoofRim", Paint[c.Tier], 0, 0.395f, 0, 0.8f, 0.03f));
             c.Add(Box("Bench1", p.Wood, -0.45f, 0.04f, -0.4f, 0.2f, 0.04f, 0.06f).Rotated(0, 45, 0));
         }
         var shopping = new List<string>();

@@ -14,7 +14,6 @@ static class Camping
     {
         var p = c.P;
         c.Add(Box("Meadow", p.Nevada ? "#D9A86C" : "#6DB35D", 0, 0.01f, 0, 1.36f, 0.02f, 1.36f));
-        c.Add(Box("Path", p.PavingDark, -0.1f, 0.022f, -0.35f, 0.16f, 0.005f, 0.7f).Rotated(0, 40, 0));
 
         // the fire ring in the front left, where the base group sits
         var fire = c.Add(new Node("Campfire", -0.28f, 0.02f, -0.3f));
@@ -70,7 +69,7 @@ static class Camping
         baseGroup.Add(Place("Camper3", -0.16f, -0.42f, -40));
 
         var lanterns = c.Add(new Node("Lanterns").Inactive());
-        var lanternSpots = new (float X, float Z, float Turn)[] { (-0.05f, -0.55f, 0), (0.62f, -0.15f, 90), (-0.6f, 0.05f, 90) };
+        var lanternSpots = new (float X, float Z, float Turn)[] { (0.05f, -0.62f, 0), (0.62f, -0.22f, 90), (-0.62f, 0.02f, 90) };
         var places = new List<string>[3];
         for (int k = 0; k < 3; k++)
         {
@@ -90,7 +89,7 @@ static class Camping
             }
         }
 
-        var yoga = c.Add(new Node("Yoga", 0.18f, 0.02f, -0.45f).Inactive());
+        var yoga = c.Add(new Node("Yoga", 0.3f, 0.02f, -0.32f) { Rot = new(0, 45, 0) }.Inactive());
         yoga.Add(Box("Deck", p.Wood, 0, 0.005f, 0, 0.42f, 0.01f, 0.26f));
         var yogaPlaces = new List<string>();
         for (int i = 0; i < 4; i++)
@@ -101,7 +100,7 @@ static class Camping
             yogaPlaces.Add($"Model/Yoga/Place{i + 1}");
         }
 
-        var kite = c.Add(new Node("Kite", -0.55f, 0, -0.55f).Inactive());
+        var kite = c.Add(new Node("Kite", -0.6f, 0, -0.6f).Inactive());
         kite.Add(Figures.Person("Flyer", "#F15BB5", 0, 0, 200));
         kite.Add(Box("String", "#FFFFFF", 0.05f, 0.42f, 0.12f, 0.004f, 0.5f, 0.004f).Rotated(-28, 0, 0));
         var k2 = kite.Add(new Node("KiteBody", 0.05f, 0.68f, 0.27f)).Moving(new Move(Motion.Swing, 12, Times: 1, Axis: 'z', Channel: "Kite")).Moving(new Move(Motion.Bob, 0.04f, Times: 2, Channel: "Kite"));

@@ -97,10 +97,11 @@ public sealed class Clips
         {
             case Motion.Spin:
             {
-                property = "localEulerAngles." + m.Axis;
+                // whole angles: a single axis would be read back through the other two and drift
+                property = "localEulerAngles";
                 float a = Axis(node.Rot, m.Axis);
-                keys.Add(Key(0, a));
-                if (!rest) keys.Add(Key(length, a + Math.Sign(m.Amount == 0 ? 1 : m.Amount) * 360f * cycles));
+                keys.Add(Key(0, Euler(node.Rot, m.Axis, a)));
+                if (!rest) keys.Add(Key(length, Euler(node.Rot, m.Axis, a + Math.Sign(m.Amount == 0 ? 1 : m.Amount) * 360f * cycles)));
                 break;
             }
             case Motion.Blink:
@@ -115,28 +116,24 @@ public sealed class Clips
                     keys.Add(new Obj { { "time", length * k / halves }, { "value", (k + shift) % 2 == 0 ? a : b } });
                 break;
             }
+            case Motion.Swing:
+            {
+                property = "localEulerAngles";
+                float a = Axis(node.Rot, m.Axis);
+                if (rest) { keys.Add(Key(0, Euler(node.Rot, m.Axis, a))); break; }
+                int n = cycles * SamplesPerCycle;
+                for (int k = 0; k <= n; k++)
+                    keys.Add(Key(length * k / n, Euler(node.Rot, m.Axis, a + m.Amount * MathF.Sin(((float)k / SamplesPerCycle + m.Phase) * MathF.Tau))));
+                break;
+            }
             default:
             {
-                float baseValue;
-                Func<float, float> shape;
-                switch (m.Kind)
-                {
-                    case Motion.Bob:
-                        property = "localPosition." + m.Axis;
-                        baseValue = Axis(node.Pos, m.Axis);
-                        shape = u => baseValue + m.Amount * (0.5f - 0.5f * MathF.Cos(u * MathF.Tau));
-                        break;
-                    case Motion.Pulse:
-                        property = "localScale." + m.Axis;
-                        baseValue = Axis(node.Scale, m.Axis);
-                        shape = u => baseValue * (1 + m.Amount * (0.5f - 0.5f * MathF.Cos(u * MathF.Tau)));
-                        break;
-                    default:
-                        property = "localEulerAngles." + m.Axis;
-                        baseValue = Axis(node.Rot, m.Axis);
-                        shape = u => baseValue + m.Amount * MathF.Sin(u * MathF.Tau);
-                        break;
-                }
+                bool bob = m.Kind == Motion.Bob;
+                property = (bob ? "localPosition." : "localScale.") + m.Axis;
+                float baseValue = Axis(bob ? node.Pos : node.Scale, m.Axis);
+                Func<float, float> shape = bob
+                    ? u => baseValue + m.Amount * (0.5f - 0.5f * MathF.Cos(u * MathF.Tau))
+                    : u => baseValue * (1 + m.Amount * (0.5f - 0.5f * MathF.Cos(u * MathF.Tau)));
                 if (rest) { keys.Add(Key(0, baseValue)); break; }
                 int samples = cycles * SamplesPerCycle;
                 for (int k = 0; k <= samples; k++)
@@ -151,6 +148,10 @@ public sealed class Clips
     }
 
     static Obj Key(float t, float v) => new() { { "time", t }, { "value", v } };
+    static Obj Key(float t, float[] v) => new() { { "time", t }, { "value", v } };
+
+    static float[] Euler(System.Numerics.Vector3 rot, char axis, float value) =>
+        axis switch { 'x' => new[] { value, rot.Y, rot.Z }, 'z' => new[] { rot.X, rot.Y, value }, _ => new[] { rot.X, value, rot.Z } };
 
     /// <summary>Top-level keys one per line, so the files read and diff well.</summary>
     public static string Pretty(Obj o)

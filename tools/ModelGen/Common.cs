@@ -102,7 +102,7 @@ static class Common
             { "length", 1.2f }, { "loop", false },
             { "curves", new List<Obj>
                 {
-                    new() { { "path", "Bubble" }, { "property", "active" }, { "keys", new List<Obj> { new() { { "time", 0 }, { "value", true } } } } },
+                    new() { { "path", "Bubble" }, { "property", "active" }, { "keys", new List<Obj> { new() { { "time", 0 }, { "value", true } }, new() { { "time", 1.2f }, { "value", false } } } } },
                     new() { { "path", "Bubble" }, { "property", "localPosition.y" }, { "keys", new List<Obj> { K(0, 0), K(1.2f, 0.35f) } } },
                     new() { { "path", "Bubble" }, { "property", "localScale" }, { "keys", new List<Obj> { KV(0, 0.4f), KV(0.15f, 1.15f), KV(0.3f, 1), KV(1.2f, 1) } } },
                     new() { { "path", "Bubble/Count" }, { "property", "color.a" }, { "keys", new List<Obj> { K(0, 1), K(0.8f, 1), K(1.2f, 0) } } },

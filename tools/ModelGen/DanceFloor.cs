@@ -96,16 +96,17 @@ static class DanceFloor
 
         if (c.Tier >= 4)
         {
-            // an arched shell of lit ribs over the stage and neon lettering above it
-            var shell = c.Add(new Node("Shell", 0.05f, 0, 0.5f));
-            for (int i = 0; i < 7; i++)
-            {
-                float a = -75 + i * 25;
-                var rib = shell.Add(new Node($"Rib{i + 1}", 0, 0.05f, 0) { Rot = new(0, 0, a) });
-                rib.Add(Box("Arc", i % 2 == 0 ? "#F8F9FA" : "#DEE2E6", 0, 0.78f, 0, 0.09f, 0.05f, 0.36f));
-                rib.Add(Light("Bulb", TileA[i % TileA.Length], 0, 0.74f, -0.19f, 0.05f).Moving(new Move(Motion.Blink, 0, Times: 4, Phase: i % 2 * 0.5f, ColorA: TileA[i % TileA.Length], ColorB: "#FFFFFF")));
-            }
-            c.Add(Glow("Neon", "#F72585", 0.05f, 1.02f, 0.3f, 0.5f, 0.08f, 0.02f).Moving(new Move(Motion.Blink, 0, Times: 2, ColorA: "#F72585", ColorB: "#FEE440")));
+            // a canopy over the stage with a fringe of bulbs and a pair of video pillars
+            var canopy = c.Add(new Node("Canopy", 0.05f, 1.0f, 0.42f) { Rot = new(-12, 0, 0) });
+            canopy.Add(Box("Roof", "#F8F9FA", 0, 0, 0, 1.44f, 0.04f, 0.6f));
+            canopy.Add(Box("Trim", "#F72585", 0, -0.03f, -0.3f, 1.44f, 0.03f, 0.02f));
+            for (int i = 0; i < 9; i++)
+                canopy.Add(Light($"Bulb{i + 1}", TileA[i % TileA.Length], -0.64f + i * 0.16f, -0.06f, -0.3f, 0.04f)
+                    .Moving(new Move(Motion.Blink, 0, Times: 4, Phase: i % 2 * 0.5f, ColorA: TileA[i % TileA.Length], ColorB: "#FFFFFF")));
+            for (int i = 0; i < 2; i++)
+                c.Add(Glow($"VideoPillar{i + 1}", "#4CC9F0", i == 0 ? -0.6f : 0.7f, 0.35f, 0.62f, 0.1f, 0.7f, 0.06f)
+                    .Moving(new Move(Motion.Blink, 0, Times: 2, Phase: i * 0.5f, ColorA: "#4CC9F0", ColorB: "#9B5DE5")));
+            c.Add(Glow("Neon", "#F72585", 0.05f, 1.14f, 0.62f, 0.6f, 0.1f, 0.03f).Moving(new Move(Motion.Blink, 0, Times: 2, ColorA: "#F72585", ColorB: "#FEE440")));
             for (int i = 0; i < 2; i++)
                 c.Add(Cyl($"Cannon{i + 1}", "#343A40", i == 0 ? -0.55f : 0.62f, 0.06f, -0.6f, 0.08f, 0.12f)).Add(Light("Spark", "#FEE440", 0, 0.6f, 0, 0.7f)).Moving(new Move(Motion.Pulse, 0.8f, Times: 2, Axis: 'y'));
         }

@@ -127,6 +127,19 @@ public static class Make
         return $"#{(int)(r * 0.45):X2}{(int)(g * 0.45):X2}{(int)(b * 0.45):X2}";
     }
 
+    /// <summary>A thin ring of box segments in the XY plane (a torus cannot be thin: its tube grows with it).</summary>
+    public static Node Hoop(string name, string color, float diameter, int segments, float thickness, float depth, float z = 0)
+    {
+        var n = new Node(name, 0, 0, z);
+        float r = diameter / 2, len = MathF.Tau * r / segments * 1.04f;
+        for (int i = 0; i < segments; i++)
+        {
+            float a = (i + 0.5f) * MathF.Tau / segments;
+            n.Add(Box($"Segment{i + 1}", color, MathF.Cos(a) * r, MathF.Sin(a) * r, 0, thickness, len, depth).Rotated(0, 0, a * 57.29578f));
+        }
+        return n;
+    }
+
     public static Node Point(string name, float x, float y, float z) => new(name, x, y, z);
 
     public static Obj Component(string type, params (string Key, object? Value)[] fields)

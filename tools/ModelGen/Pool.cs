@@ -30,7 +30,7 @@ static class Pool
                 l.Add(Box("Towel", Figures.Shirts[i], 0, 0.042f, -0.02f, 0.07f, 0.005f, 0.12f));
             }
             for (int i = 0; i < loungers / 2; i++)
-                c.Add(Use($"Parasol{i + 1}", "Models/Common/Parasol", -0.4f + i * 0.4f, 0.02f, -0.55f, 0.75f));
+                c.Add(Use($"Parasol{i + 1}", "Models/Common/Parasol", -0.4f + i * 0.4f, 0.02f, -0.6f, 0.45f));
         }
         if (c.Tier >= 2)
         {

@@ -11,8 +11,8 @@ static class WaterScene
     public static void Build(Ctx c)
     {
         var p = c.P;
-        float basin = c.Tier switch { 0 => 0.62f, 1 => 0.8f, 2 => 0.86f, _ => 0.92f };
-        float bx = 0.08f, bz = 0.1f;
+        float basin = c.Tier switch { 0 => 0.62f, 1 => 0.74f, 2 => 0.78f, _ => 0.8f };
+        float bx = 0.14f, bz = 0.14f;
         c.Add(Box("Plaza", p.Paving, 0, 0.01f, 0, 1.36f, 0.02f, 1.36f));
         c.Add(Cyl("Rim", c.Tier >= 3 ? "#ADB5BD" : "#CED4DA", bx, 0.04f, bz, basin + 0.06f, 0.06f));
         c.Add(Cyl("Water", p.Water, bx, 0.072f, bz, basin, 0.01f).Moving(new Move(Motion.Blink, 0, Times: 2, ColorA: p.Water, ColorB: "#8EDCF5")));
@@ -39,8 +39,8 @@ static class WaterScene
         for (int side = 0; side < (c.Tier >= 2 ? 2 : 1); side++)
         for (int r = 0; r < rows; r++)
         {
-            float off = basin / 2 + 0.1f + r * 0.1f;
-            float len = basin + 0.1f + r * 0.08f;
+            float off = basin / 2 + 0.08f + r * 0.09f;
+            float len = basin + 0.06f + r * 0.06f;
             var seat = side == 0
                 ? Box($"Seats{side + 1}_{r + 1}", r % 2 == 0 ? "#E63946" : "#1D3557", bx, 0.04f + r * 0.05f, bz - off, len, 0.05f + r * 0.1f, 0.08f)
                 : Box($"Seats{side + 1}_{r + 1}", r % 2 == 0 ? "#E63946" : "#1D3557", bx - off, 0.04f + r * 0.05f, bz, 0.08f, 0.05f + r * 0.1f, len);

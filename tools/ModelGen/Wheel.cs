@@ -31,7 +31,7 @@ static class Wheel
         for (int k = 0; k < rims; k++)
         {
             float z = rims == 1 ? 0 : (k == 0 ? -0.05f : 0.05f);
-            rotor.Add(Ring($"Rim{k + 1}", c.Tier >= 2 ? "#E63946" : steel, 0, 0, z, diameter, 0.25f).Rotated(90, 0, 0));
+            rotor.Add(Hoop($"Rim{k + 1}", c.Tier >= 2 ? "#E63946" : steel, diameter, 20 + c.Tier * 2, 0.03f, 0.03f, z));
         }
         for (int i = 0; i < cabins / 2; i++)
             rotor.Add(Box($"Spoke{i + 1}", steel, 0, 0, 0, 0.015f, diameter * 0.97f, 0.015f).Rotated(0, 0, i * 360f / cabins));
@@ -63,7 +63,7 @@ static class Wheel
         if (c.Tier >= 3)
         {
             booth.Add(Box("Walls", p.Nevada ? "#F2D4AA" : "#FFF3E2", 0, 0.14f, 0, 0.3f, 0.28f, 0.24f));
-            booth.Add(Cone("Roof", "#E63946", 0, 0.35f, 0, 0.42f, 0.16f));
+            booth.Add(Cone("Roof", "#E63946", 0, 0.35f, 0, 0.36f, 0.14f));
             booth.Add(Glow("Sign", "#FEE440", 0, 0.22f, -0.125f, 0.2f, 0.06f, 0.01f).Moving(new Move(Motion.Blink, 0, Times: 2, ColorA: "#FEE440", ColorB: "#FFFFFF")));
             booth.Add(Box("Window", "#A8DADC", 0, 0.12f, -0.121f, 0.14f, 0.08f, 0.005f));
         }
@@ -71,6 +71,7 @@ static class Wheel
         {
             booth.Add(Box("Walls", "#FFF3E2", 0, 0.1f, 0, 0.16f, 0.2f, 0.14f));
             booth.Add(Box("Roof", "#E63946", 0, 0.21f, 0, 0.2f, 0.02f, 0.18f));
+            booth.Add(Light("Lamp", "#FEE440", 0, 0.25f, 0, 0.05f).Moving(new Move(Motion.Blink, 0, Times: 2, ColorA: "#FEE440", ColorB: "#FFFFFF")));
         }
         if (c.Tier >= 4)
             for (int i = 0; i < 4; i++)
