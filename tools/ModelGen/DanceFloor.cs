@@ -97,11 +97,11 @@ static class DanceFloor
         if (c.Tier >= 4)
         {
             // a canopy over the stage with a fringe of bulbs and a pair of video pillars
-            var canopy = c.Add(new Node("Canopy", 0.05f, 1.0f, 0.42f) { Rot = new(-12, 0, 0) });
-            canopy.Add(Box("Roof", "#F8F9FA", 0, 0, 0, 1.44f, 0.04f, 0.6f));
-            canopy.Add(Box("Trim", "#F72585", 0, -0.03f, -0.3f, 1.44f, 0.03f, 0.02f));
+            var canopy = c.Add(new Node("Canopy", 0.05f, 0.98f, 0.5f) { Rot = new(-10, 0, 0) });
+            canopy.Add(Box("Roof", "#3A3D5C", 0, 0, 0, 1.4f, 0.04f, 0.36f));
+            canopy.Add(Box("Trim", "#F72585", 0, -0.03f, -0.18f, 1.4f, 0.03f, 0.02f));
             for (int i = 0; i < 9; i++)
-                canopy.Add(Light($"Bulb{i + 1}", TileA[i % TileA.Length], -0.64f + i * 0.16f, -0.06f, -0.3f, 0.04f)
+                canopy.Add(Light($"Bulb{i + 1}", TileA[i % TileA.Length], -0.64f + i * 0.16f, -0.06f, -0.18f, 0.04f)
                     .Moving(new Move(Motion.Blink, 0, Times: 4, Phase: i % 2 * 0.5f, ColorA: TileA[i % TileA.Length], ColorB: "#FFFFFF")));
             for (int i = 0; i < 2; i++)
                 c.Add(Glow($"VideoPillar{i + 1}", "#4CC9F0", i == 0 ? -0.6f : 0.7f, 0.35f, 0.62f, 0.1f, 0.7f, 0.06f)
