@@ -36,7 +36,7 @@ public static class Generator
                     var c = new Ctx(StateName(s), s, palette, clips);
                     build(c);
                     c.Root.Add(new Node("FX", 0, 0.9f, 0).Inactive());
-                    c.Root.Comp(Make.Component("BusinessWorkingAnimation", ("_animators", new[] { "." })));
+                    c.Root.Comp(Make.Component("BusinessWorkingLoop", ("_animators", new[] { "." })));
                     clips.BoolLoop(c.Root, "Working", $"Businesses/{key}/{StateName(s)}/Work", "Work");
                     string folder = palette.Nevada ? $"Models/Businesses/{key}/Nevada/" : $"Models/Businesses/{key}/";
                     files[folder + StateName(s) + ".json"] = c.Root.ToPrefab(

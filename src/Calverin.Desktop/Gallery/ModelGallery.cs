@@ -32,7 +32,8 @@ public sealed class ModelGallery : ISceneDrawer
         if (string.Equals(_what, "Island", StringComparison.OrdinalIgnoreCase)) BuildIsland();
         else BuildColumn();
         foreach (var m in All<BusinessWorkingAnimation>()) m.SetWorking(true);
-        foreach (var b in All<BallGamesController>()) b.SetBallGamesChars();
+        foreach (var b in All<PoolController>()) b.SetBallGamesChars();
+        foreach (var b in All<WaterSceneController>()) b.SetBallGamesChars();
         foreach (var w in All<WheelController>()) w.StartWheelAnimation();
         foreach (var c in All<CampingAnimationController>()) ShowCampers(c);
     }

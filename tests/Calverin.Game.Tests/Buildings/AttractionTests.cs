@@ -19,7 +19,7 @@ public class AttractionTests : BusinessModelFixture
         v.Transform.LocalPosition = new Vector3(3, 1, 2);
         v.Transform.LocalEulerAngles = new Vector3(10, 20, 30);
         v.Transform.LocalScale = new Vector3(2, 2, 2);
-        var chars = v.AddComponent<CharsManager>();
+        var chars = new CharsManager { CacheTransform = v.Transform };
         if (swimwear)
         {
             var model = new SceneObject("Swimwear", v.Transform);
@@ -46,13 +46,13 @@ public class AttractionTests : BusinessModelFixture
         Assert.Equal(expected, AttractionSlots.PlaceInFirstFree(slots, visitor));
         if (expected == 0)
         {
-            Assert.True(visitor.Transform.Parent == null);
+            Assert.True(visitor.CacheTransform!.Parent == null);
             return;
         }
-        Assert.True(visitor.Transform.Parent == slots[expected - 1]);
-        Assert.Equal(Vector3.Zero, visitor.Transform.LocalPosition);
-        Assert.Equal(Quaternion.Identity, visitor.Transform.LocalRotation);
-        Assert.Equal(Vector3.One, visitor.Transform.LocalScale);
+        Assert.True(visitor.CacheTransform!.Parent == slots[expected - 1]);
+        Assert.Equal(Vector3.Zero, visitor.CacheTransform!.LocalPosition);
+        Assert.Equal(Quaternion.Identity, visitor.CacheTransform!.LocalRotation);
+        Assert.Equal(Vector3.One, visitor.CacheTransform!.LocalScale);
     }
 
     [Fact]
@@ -99,14 +99,26 @@ public class AttractionTests : BusinessModelFixture
         Assert.Equal(0, aqua.SetSlideDudesAscends(null));
         var lander = Visitor();
         Assert.Equal(1, aqua.SetSlideDudesAscends(lander));
-        Assert.Equal(Vector3.Zero, lander.Transform.LocalEulerAngles);
+        Assert.Equal(Vector3.Zero, lander.CacheTransform!.LocalEulerAngles);
         Assert.Equal(0, aqua.SetSlideDudesAscends(Visitor()));
 
         // the first slot free again: a new round starts with empty lists
-        first.Transform.SetParent(null);
+        first.CacheTransform!.SetParent(null);
         Assert.Equal(1, aqua.SetSlideDudes(Visitor()));
         Assert.Single(aqua._charsManagers);
         Assert.Single(aqua._charsManagersSliders);
+    }
+
+    [Fact]
+    public void A_visitor_without_a_model_takes_no_slot()
+    {
+        var slots = Slots(2);
+        Assert.Equal(0, AttractionSlots.PlaceInFirstFree(slots, new CharsManager()));
+        var aqua = new SceneObject("Aqua").AddComponent<AquaParkController>();
+        aqua._slideDudes = Slots(1, "Slide");
+        Assert.Equal(0, aqua.SetSlideDudes(new CharsManager()));
+        Assert.Equal(0, aqua.SetSlideDudesAscends(new CharsManager()));
+        Assert.Empty(aqua._charsManagers);
     }
 
     [Fact]
@@ -126,18 +138,21 @@ public class AttractionTests : BusinessModelFixture
     public void Ball_games_show_and_play_then_stop_and_hide(string key)
     {
         var model = Spawn(key, 14);
-        var games = model.GetComponent<BallGamesController>()!;
+        var pool = model.GetComponent<PoolController>();
+        var water = model.GetComponent<WaterSceneController>();
+        var animators = pool != null ? pool._ballGameAnimators : water!._ballGameAnimators;
+        bool Started() => pool != null ? pool._startAnimBalls : water!._startAnimBalls;
         Host.RunFrames(1);
-        games.SetBallGamesChars();
-        Assert.True(games._startAnimBalls);
-        Assert.All(games._ballGameAnimators, a => Assert.True(a.SceneObject.ActiveSelf && a.GetBool(BallGamesController.BallGameStart)));
-        var ball = games._ballGameAnimators[0].Transform.Find("Ball")!;
+        if (pool != null) pool.SetBallGamesChars(); else water!.SetBallGamesChars();
+        Assert.True(Started());
+        Assert.All(animators, a => Assert.True(a.SceneObject.ActiveSelf && a.GetBool(BallGames.BallGameStart)));
+        var ball = animators[0].Transform.Find("Ball")!;
         var before = ball.LocalPosition;
         Host.RunSeconds(0.3f);
         Assert.NotEqual(before, ball.LocalPosition);
-        games.UnsetBallGamesChars();
-        Assert.False(games._startAnimBalls);
-        Assert.All(games._ballGameAnimators, a => Assert.False(a.SceneObject.ActiveSelf));
+        if (pool != null) pool.UnsetBallGamesChars(); else water!.UnsetBallGamesChars();
+        Assert.False(Started());
+        Assert.All(animators, a => Assert.False(a.SceneObject.ActiveSelf));
         Assert.True(Log.Warnings.Count == 0, Log.All);
     }
 
@@ -235,10 +250,10 @@ public class AttractionTests : BusinessModelFixture
     public void A_model_shown_again_keeps_working_when_it_was_working()
     {
         var model = Spawn("DanceFloor", 0);
-        var work = model.GetComponent<BusinessWorkingAnimation>()!;
+        var work = model.GetComponent<BusinessWorkingLoop>()!;
         work.SetWorking(true);
         model.SetActive(false);
         model.SetActive(true);
-        Assert.True(work._animators[0].GetBool(BusinessWorkingAnimation.Working));
+        Assert.True(work._animators[0].GetBool(BusinessWorkingLoop.Working));
     }
 }

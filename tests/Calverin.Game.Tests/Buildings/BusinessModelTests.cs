@@ -36,7 +36,7 @@ public class BusinessModelTests : BusinessModelFixture
         {
             var model = Spawn(key, state, nevada);
             Assert.True(model.Transform.Find("Model") != null && model.Transform.Find("FX") != null);
-            var work = model.GetComponent<BusinessWorkingAnimation>();
+            var work = model.GetComponent<BusinessWorkingLoop>();
             Assert.True(work != null && work._animators.Count == 1 && work._animators[0] != null, $"{key} {state + 1}: no working loop");
             work!.SetWorking(true);
             Host.RunFrames(3);
@@ -54,10 +54,10 @@ public class BusinessModelTests : BusinessModelFixture
             var model = Spawn(key, state);
             Host.RunFrames(2);
             var rest = Pose(model);
-            model.GetComponent<BusinessWorkingAnimation>()!.SetWorking(true);
+            model.GetComponent<BusinessWorkingLoop>()!.SetWorking(true);
             Host.RunSeconds(0.7f);
             Assert.NotEqual(rest, Pose(model));
-            model.GetComponent<BusinessWorkingAnimation>()!.SetWorking(false);
+            model.GetComponent<BusinessWorkingLoop>()!.SetWorking(false);
             Host.RunFrames(2);
             var stopped = Pose(model);
             Host.RunSeconds(0.3f);
@@ -124,11 +124,10 @@ public class BusinessModelTests : BusinessModelFixture
             if (s >= 6) Assert.True(art!._shopping.Count == 2);
             if (s >= 9) Assert.True(art!._photo2.Count > 0);
 
-            foreach (var key in new[] { "Pool", "WaterScene" })
+            foreach (var balls in new[] { Spawn("Pool", s).GetComponent<PoolController>()!._ballGameAnimators, Spawn("WaterScene", s).GetComponent<WaterSceneController>()!._ballGameAnimators })
             {
-                var balls = Spawn(key, s).GetComponent<BallGamesController>();
-                Assert.True(balls != null && balls._ballGameAnimators.Count >= 2);
-                Assert.All(balls!._ballGameAnimators, a => Assert.False(a.SceneObject.ActiveSelf));
+                Assert.True(balls.Count >= 2);
+                Assert.All(balls, a => Assert.False(a.SceneObject.ActiveSelf));
             }
             Assert.True(Spawn("Wheel", s).GetComponent<WheelController>()!._wheelAnimator != null);
 

@@ -5,7 +5,7 @@ namespace Calverin.Game;
 
 /// <summary>On an aqua-park model: the slide starts (first and second slider), benches, the landing after a slide and
 /// the lifeguard's chair, with the visitors placed so far.</summary>
-public class AquaParkController : Behaviour
+public partial class AquaParkController
 {
     public List<Transform> _slideDudes = new();
     public List<Transform> _slideDudesSecond = new();
@@ -19,7 +19,7 @@ public class AquaParkController : Behaviour
     public int SetSlideDudes(CharsManager charsManager)
     {
         int i = AttractionSlots.FirstFree(_slideDudes);
-        if (i < 0 || charsManager == null) return 0;
+        if (i < 0 || charsManager == null || charsManager.CacheTransform == null) return 0;
         if (i == 0) ClearAllManagersSliders();
         AttractionSlots.Place(_slideDudes[i], charsManager);
         _charsManagers.Add(charsManager);
@@ -31,7 +31,7 @@ public class AquaParkController : Behaviour
     public int SetSlideDudesSecond(CharsManager charsManager)
     {
         int i = AttractionSlots.FirstFree(_slideDudesSecond);
-        if (i < 0 || charsManager == null) return 0;
+        if (i < 0 || charsManager == null || charsManager.CacheTransform == null) return 0;
         AttractionSlots.Place(_slideDudesSecond[i], charsManager);
         _charsManagers.Add(charsManager);
         int slot = i + 1;
@@ -60,7 +60,7 @@ public class AquaParkController : Behaviour
     public int SetBenchesDudes(CharsManager charsManager)
     {
         int i = AttractionSlots.FirstFree(_benchesDudes);
-        if (i < 0 || charsManager == null) return 0;
+        if (i < 0 || charsManager == null || charsManager.CacheTransform == null) return 0;
         AttractionSlots.Place(_benchesDudes[i], charsManager);
         _charsManagers.Add(charsManager);
         return 1;
@@ -69,13 +69,13 @@ public class AquaParkController : Behaviour
     /// <summary>Where a slider lands and climbs out. Failures are logged and read as no place.</summary>
     public int SetSlideDudesAscends(CharsManager? charsManager)
     {
-        if (charsManager == null) return 0;
+        if (charsManager == null || charsManager.CacheTransform == null) return 0;
         try
         {
             int i = AttractionSlots.FirstFree(_slideDudesAscends);
             if (i < 0) return 0;
             AttractionSlots.Place(_slideDudesAscends[i], charsManager);
-            charsManager.Transform.LocalEulerAngles = System.Numerics.Vector3.Zero;
+            charsManager.CacheTransform.LocalEulerAngles = System.Numerics.Vector3.Zero;
             return 1;
         }
         catch (NullReferenceException e)

@@ -4,7 +4,7 @@ using Calverin.Game.Crowd;
 namespace Calverin.Game;
 
 /// <summary>On an art-object model: the places where visitors shop, stroll and pose for photos.</summary>
-public class ArtObjectController : Behaviour
+public partial class ArtObjectController
 {
     public List<Transform> _shopping = new();
     public List<Transform> _walking = new();

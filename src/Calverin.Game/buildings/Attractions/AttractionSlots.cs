@@ -14,10 +14,11 @@ public static class AttractionSlots
         return -1;
     }
 
-    /// <summary>Makes the visitor a child of the slot at rest: zero position, no rotation, unit scale.</summary>
+    /// <summary>Makes the visitor's model a child of the slot at rest: zero position, no rotation, unit scale.</summary>
     public static void Place(Transform slot, CharsManager visitor)
     {
-        var t = visitor.Transform;
+        var t = visitor.CacheTransform;
+        if (t == null) return;
         t.SetParent(slot, false);
         t.LocalPosition = System.Numerics.Vector3.Zero;
         t.LocalRotation = System.Numerics.Quaternion.Identity;
@@ -27,7 +28,7 @@ public static class AttractionSlots
     /// <summary>Places the visitor in the first free slot: its 1-based number, or 0 when none is free.</summary>
     public static int PlaceInFirstFree(List<Transform> slots, CharsManager? visitor)
     {
-        if (visitor == null) return 0;
+        if (visitor == null || visitor.CacheTransform == null) return 0;
         int i = FirstFree(slots);
         if (i < 0) return 0;
         Place(slots[i], visitor);

@@ -3,7 +3,7 @@ using Calverin.Engine;
 namespace Calverin.Game;
 
 /// <summary>On a wheel model: turns the wheel while a group rides, faster under the speed offer.</summary>
-public class WheelController : Behaviour
+public partial class WheelController
 {
     public static readonly int StartWheel = AnimatorHash.Of("StartWheel");
     public static readonly int WheelAnimSpeed = AnimatorHash.Of("WheelAnimSpeed");

@@ -1,12 +1,8 @@
-using Calverin.Engine;
-
 namespace Calverin.Game;
 
-/// <summary>On the queue bubble: the end of its clip hides the bubble again.</summary>
-public class QueueBusinessAnimatorController : Behaviour
+public partial class QueueBusinessAnimatorController
 {
-    public SceneObject? _queueBusinessRemoveGameObject;
-
+    /// <summary>Called by the last frame of the bubble's clip.</summary>
     public void DisableBusinessRemoveQueueGameObject()
     {
         if (_queueBusinessRemoveGameObject != null) _queueBusinessRemoveGameObject.SetActive(false);

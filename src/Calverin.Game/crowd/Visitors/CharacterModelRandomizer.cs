@@ -4,12 +4,11 @@ namespace Calverin.Game.Crowd;
 
 /// <summary>A decoration place that shows one random character each time it is shown: either one of its own models
 /// or a fresh copy of one of its templates.</summary>
-public class CharacterModelRandomizer : Behaviour
+public partial class CharacterModelRandomizer
 {
     public List<SceneObject> _modelPrefabs = new();
     public List<SceneObject> _modelGameObjects = new();
     public SceneObject? _selectedChar;
-    public Animator? _selectedCharAnimator;
     public bool _disableAnimator;
 
     protected override void OnEnabled()
@@ -18,10 +17,8 @@ public class CharacterModelRandomizer : Behaviour
         {
             if (_selectedChar != null) DestroyImmediate(_selectedChar);
             _selectedChar = null;
-            if (_modelPrefabs.Count == 0) { _selectedCharAnimator = null; return; }
-            var template = _modelPrefabs[Rng.Range(0, _modelPrefabs.Count)];
-            if (template == null) { _selectedCharAnimator = null; return; }
-            _selectedChar = Instantiate(template, Transform);
+            var template = _modelPrefabs.Count > 0 ? _modelPrefabs[Rng.Range(0, _modelPrefabs.Count)] : null;
+            if (template != null) _selectedChar = Instantiate(template, Transform);
         }
         else
         {

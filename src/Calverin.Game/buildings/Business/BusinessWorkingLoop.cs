@@ -2,15 +2,16 @@ using Calverin.Engine;
 
 namespace Calverin.Game;
 
-/// <summary>On every business model: its working loop (lights, spinning, bouncing) runs while a group is served.</summary>
-public class BusinessWorkingAnimation : Behaviour
+/// <summary>The working loop on every business model (lights, spinning, bouncing): its animators' bool "Working"
+/// follows the business's working state.</summary>
+public class BusinessWorkingLoop : BusinessWorkingAnimation
 {
     public static readonly int Working = AnimatorHash.Of("Working");
 
     public List<Animator> _animators = new();
     public bool IsWorking { get; private set; }
 
-    public void SetWorking(bool working)
+    public override void SetWorking(bool working)
     {
         IsWorking = working;
         foreach (var a in _animators)

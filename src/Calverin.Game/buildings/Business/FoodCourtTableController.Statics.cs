@@ -3,12 +3,12 @@ using Calverin.Game.BaseClasses;
 
 namespace Calverin.Game;
 
-/// <summary>One table set of a food-court shop and its stools, in seating order.</summary>
-public class FoodCourtTableController : Behaviour
+// Waits for its owner on the table models: one table set with its seat places.
+public partial class FoodCourtTableController : Behaviour
 {
     public List<BusinessPlaceController> _tablesFreeStools = new();
 
-    /// <summary>Frees every stool of this set and hands it to the business's seat places.</summary>
+    /// <summary>Marks every stool free and appends it to the business's seat places.</summary>
     public void SetFreePlacesOnBusiness(BusinessObjectClass business)
     {
         foreach (var stool in _tablesFreeStools)
