@@ -19,31 +19,30 @@ static class Sites
             var root = new Node("Site");
             root.Add(new Node("Collider") { Layer = "BaseItemCollider" }
                 .Comp(Component("BoxCollider", ("Center", new[] { 0f, height / 2, 0f }), ("Size", new[] { 1.4f, height, 1.4f }))));
-            var b = root.Add(new Node("Base"));
+            var b = root.Add(new Node("Base").Inactive());
             Border(b, Accent[id - 1]);
-            var states = b.Add(new Node("States"));
+            var states = root.Add(new Node("States"));
             if (key == "FoodCourts")
             {
+                // the shops stand under the state parent and hold nothing but their model: a rebuild empties them
                 var offsets = new (float X, float Z)[] { (-0.36f, 0.36f), (0.36f, 0.36f), (-0.36f, -0.36f), (0.36f, -0.36f) };
+                var bars = root.Add(new Node("ShopBars"));
+                var deco = root.Add(new Node("PlotDecorations"));
                 for (int s = 0; s < 4; s++)
                 {
                     var shop = states.Add(new Node($"Shop{s + 1}", offsets[s].X, 0, offsets[s].Z));
                     if (s > 0) shop.Active = false;
                     if (s == 0) shop.Add(new Node("Current"));
-                    shop.Add(new Node("ProgressBar", 0, 0.95f, 0) { Rot = new(Tilt, 45, 0) }.Comp(Bar()));
-                }
-                var deco = root.Add(new Node("Decorations"));
-                for (int s = 0; s < 4; s++)
-                {
-                    var block = deco.Add(new Node($"Block{s + 1}", offsets[s].X, 0, offsets[s].Z));
-                    block.Add(Use("Deco1", "Models/Common/Bush", -0.12f, 0, 0.1f, 0.7f));
-                    block.Add(Use("Deco2", "Models/Common/Lamp", 0.18f, 0, -0.18f, 0.8f));
-                    block.Add(Box("Deco3", "#A8744F", 0.02f, 0.03f, -0.05f, 0.2f, 0.04f, 0.06f));
+                    bars.Add(new Node($"Shop{s + 1}", offsets[s].X, 0.95f, offsets[s].Z) { Rot = new(Tilt, 45, 0) }.Comp(Bar()));
+                    var (x, z) = offsets[s];
+                    deco.Add(Use($"Shop{s + 1}Deco1", "Models/Common/Bush", x - 0.12f, 0, z + 0.1f, 0.7f));
+                    deco.Add(Use($"Shop{s + 1}Deco2", "Models/Common/Lamp", x + 0.18f, 0, z - 0.18f, 0.8f));
+                    deco.Add(Box($"Shop{s + 1}Deco3", "#A8744F", x + 0.02f, 0.03f, z - 0.05f, 0.2f, 0.04f, 0.06f));
                 }
             }
             else states.Add(new Node("Current"));
 
-            var managers = b.Add(new Node("Managers", 0.56f, 0, -0.6f) { Rot = new(0, 45, 0) });
+            var managers = root.Add(new Node("Managers", 0.56f, 0, -0.6f) { Rot = new(0, 45, 0) });
             int count = key == "AquaPark" ? 4 : 1;
             for (int m = 0; m < count; m++)
             {
@@ -52,14 +51,14 @@ static class Sites
                 managers.Add(f);
             }
             if (key != "Camping")
-                b.Add(new Node("QueueCount", -0.6f, 0.32f, -0.6f) { Rot = new(Tilt, 45, 0) }
+                root.Add(new Node("QueueCount", -0.6f, 0.32f, -0.6f) { Rot = new(Tilt, 45, 0) }
                     .Comp(Component("TextMesh3D", ("Text", "0"), ("FontSize", 10), ("CharacterSize", 0.3f), ("Color", "#FFFFFF"))));
-            b.Add(new Node("QueueBubble", -0.6f, 0.5f, -0.6f) { Prefab = "Models/Businesses/Common/QueueBubble", Rot = new(Tilt, 45, 0) });
+            root.Add(new Node("QueueBubble", -0.6f, 0.5f, -0.6f) { Prefab = "Models/Businesses/Common/QueueBubble", Rot = new(Tilt, 45, 0) });
             if (key != "FoodCourts")
-                b.Add(new Node("ProgressBar", 0, height + 0.25f, 0) { Rot = new(Tilt, 45, 0) }.Comp(Bar()));
+                root.Add(new Node("ProgressBar", 0, height + 0.25f, 0) { Rot = new(Tilt, 45, 0) }.Comp(Bar()));
             if (key == "DanceFloor")
             {
-                var pause = b.Add(new Node("PauseBar", 0, height + 0.45f, 0) { Rot = new(Tilt, 45, 0) });
+                var pause = root.Add(new Node("PauseBar", 0, height + 0.45f, 0) { Rot = new(Tilt, 45, 0) });
                 pause.Comp(Component("SpriteRenderer", ("enabled", false), ("Size", new[] { 0.9f, 0.14f }), ("SortingOrder", 5)));
                 pause.Add(new Node("Time", 0, 0, -0.01f).Comp(Component("TextMesh3D", ("enabled", false), ("Text", "0"), ("FontSize", 10), ("CharacterSize", 0.22f), ("Color", "#FFFFFF"))));
                 pause.Add(new Node("Label", 0, 0.16f, -0.01f).Comp(Component("TextMesh3D", ("enabled", false), ("Text", ""), ("FontSize", 10), ("CharacterSize", 0.2f), ("Color", "#FFFFFF"))));

@@ -149,22 +149,28 @@ public class BusinessModelTests : BusinessModelFixture
         var collider = site.Transform.Find("Collider")!;
         Assert.True(collider.SceneObject.GetComponent<BoxCollider>() != null);
         Assert.Equal(CameraLayers.BaseItemColliderIndex, collider.SceneObject.Layer);
-        foreach (var path in new[] { "Base", "Base/States", "Base/QueueBubble", "Base/Managers/Manager1", "Targets/Block1/Place1", "Exit", "CameraTarget/FX" })
+        foreach (var path in new[] { "Base", "States", "QueueBubble/Bubble/Count", "Managers/Manager1", "Targets/Block1/Place1", "Exit", "CameraTarget/FX" })
             Assert.True(site.Transform.Find(path) != null, $"{key} site has no {path}");
-        Assert.Equal(key != "Camping", site.Transform.Find("Base/QueueCount") != null);
-        Assert.Equal(key == "DanceFloor", site.Transform.Find("Base/PauseBar/Label") != null);
-        Assert.Equal(key == "AquaPark" ? 4 : 1, site.Transform.Find("Base/Managers")!.ChildCount);
-        Assert.All(Enumerable.Range(0, site.Transform.Find("Base/Managers")!.ChildCount),
-            i => Assert.False(site.Transform.Find("Base/Managers")!.GetChild(i).SceneObject.ActiveSelf));
+        Assert.False(site.Transform.Find("Base")!.SceneObject.ActiveSelf);
+        Assert.True(site.Transform.Find("QueueBubble")!.SceneObject.GetComponent<QueueBusinessAnimatorController>() != null);
+        Assert.Equal(key != "Camping", site.Transform.Find("QueueCount") != null);
+        Assert.Equal(key == "DanceFloor", site.Transform.Find("PauseBar/Label") != null);
+        var managers = site.Transform.Find("Managers")!;
+        Assert.Equal(key == "AquaPark" ? 4 : 1, managers.ChildCount);
+        Assert.All(Enumerable.Range(0, managers.ChildCount), i => Assert.False(managers.GetChild(i).SceneObject.ActiveSelf));
         if (key == "FoodCourts")
         {
+            // a rebuild empties every shop, so a shop holds nothing of its own but the stand-in
             for (int s = 1; s <= 4; s++)
-                Assert.Equal(s == 1, site.Transform.Find($"Base/States/Shop{s}")!.SceneObject.ActiveSelf);
-            Assert.True(site.Transform.Find("Base/States/Shop1/Current") != null);
-            Assert.Equal(4, site.Transform.Find("Decorations")!.ChildCount);
-            Assert.All(Enumerable.Range(0, 4), b => Assert.Equal(3, site.Transform.Find("Decorations")!.GetChild(b).ChildCount));
+            {
+                var shop = site.Transform.Find($"States/Shop{s}")!;
+                Assert.Equal(s == 1, shop.SceneObject.ActiveSelf);
+                Assert.Equal(s == 1 ? 1 : 0, shop.ChildCount);
+                Assert.True(site.Transform.Find($"ShopBars/Shop{s}")!.SceneObject.GetComponent<SpriteRenderer>() != null);
+            }
+            Assert.Equal(12, site.Transform.Find("PlotDecorations")!.ChildCount);
         }
-        else Assert.True(site.Transform.Find("Base/States/Current") != null && site.Transform.Find("Base/ProgressBar") != null);
+        else Assert.True(site.Transform.Find("States/Current") != null && site.Transform.Find("ProgressBar") != null);
         Assert.True(Log.Errors.Count == 0, Log.All);
     }
 
