@@ -18,10 +18,10 @@ static class ArtObject
         var sculpture = c.Add(new Node("Sculpture", sx, 0.12f, sz)).Moving(new Move(Motion.Spin, 1, Times: 1));
         int blocks = 3 + c.Tier;
         for (int i = 0; i < blocks; i++)
-            sculpture.Add(Box($"Block{i + 1}", Paint[i % Paint.Length], 0, 0.04f + i * 0.065f, 0, 0.14f - i * 0.012f, 0.06f, 0.05f).Rotated(0, i * 28, i % 2 == 0 ? 8 : -8));
+            sculpture.Add(Box($"Block{i + 1}", Paint[i % Paint.Length], 0, 0.05f + i * 0.09f, 0, 0.16f - i * 0.012f, 0.085f, 0.06f).Rotated(0, i * 28, i % 2 == 0 ? 8 : -8));
         if (c.Tier >= 4)
         {
-            var ring = sculpture.Add(new Node("Ring", 0, 0.45f + blocks * 0.02f, 0) { Rot = new(90, 0, 0) });
+            var ring = sculpture.Add(new Node("Ring", 0, 0.26f + blocks * 0.09f, 0));
             ring.Add(Hoop("Hoop", "#FFD166", 0.32f, 14, 0.03f, 0.03f)).Moving(new Move(Motion.Spin, 1, Times: 2, Axis: 'z'));
         }
 
@@ -49,8 +49,8 @@ static class ArtObject
                 float a = i * MathF.Tau / 6 + 0.3f;
                 pav.Add(Cyl($"Column{i + 1}", "#F8F9FA", MathF.Cos(a) * 0.34f, 0.2f, MathF.Sin(a) * 0.34f, 0.05f, 0.4f));
             }
-            pav.Add(Cyl("Roof", "#E9ECEF", 0, 0.42f, 0, 0.78f, 0.04f));
-            if (c.Tier < 4) pav.Add(Cyl("RoofRim", Paint[c.Tier], 0, 0.395f, 0, 0.8f, 0.03f));
+            // an open ring roof, so the sculpture shows through
+            pav.Add(Mesh("Roof", "Torus", c.Tier >= 4 ? "#F8F9FA" : Paint[c.Tier], 0, 0.42f, 0, 0.8f, 0.35f, 0.8f));
             c.Add(Box("Bench1", p.Wood, -0.45f, 0.04f, -0.4f, 0.2f, 0.04f, 0.06f).Rotated(0, 45, 0));
         }
         var shopping = new List<string>();
@@ -87,8 +87,11 @@ static class ArtObject
         }
         if (c.Tier >= 4)
         {
-            c.Add(Mesh("Dome", "Sphere", "#CAF0F8", sx, 0.44f, sz, 0.82f, 0.5f, 0.82f, shadows: false));
-            c.Add(Cone("Spire", "#FFD166", sx, 0.74f, sz, 0.06f, 0.14f));
+            // a glass dome drawn by its ribs
+            var dome = c.Add(new Node("Dome", sx, 0.44f, sz));
+            for (int k = 0; k < 4; k++)
+                dome.Add(Hoop($"Rib{k + 1}", "#90E0EF", 0.8f, 18, 0.025f, 0.025f).Rotated(0, k * 45, 0));
+            c.Add(Cone("Spire", "#FFD166", sx, 0.88f, sz, 0.06f, 0.12f));
             for (int i = 0; i < 3; i++)
                 c.Add(Box($"FlagPole{i + 1}", "#DDDDDD", -0.62f + i * 0.14f, 0.25f, -0.62f + i * 0.14f, 0.012f, 0.5f, 0.012f))
                     .Add(Box("Flag", Paint[i], 4, 0.35f, 0, 8, 0.2f, 0.5f).Moving(new Move(Motion.Swing, 10, Times: 2, Phase: i * 0.3f)));

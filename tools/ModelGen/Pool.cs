@@ -9,28 +9,31 @@ static class Pool
     public static void Build(Ctx c)
     {
         var p = c.P;
-        float w = c.Tier switch { 0 => 0.6f, 1 => 0.7f, 2 => 0.9f, _ => 1.0f }, d = c.Tier switch { 0 => 0.4f, 1 => 0.45f, _ => 0.5f };
-        float px = 0.1f, pz = 0.12f;
-        c.Add(Box("Deck", c.Tier >= 3 ? "#F8F9FA" : p.Paving, 0, 0.01f, 0, 1.36f, 0.02f, 1.36f));
-        c.Add(Box("Edge", "#DEE2E6", px, 0.03f, pz, w + 0.08f, 0.04f, d + 0.08f));
-        c.Add(Box("Water", c.Tier >= 4 ? "#48CAE4" : p.Water, px, 0.052f, pz, w, 0.01f, d).Moving(new Move(Motion.Blink, 0, Times: 2, ColorA: c.Tier >= 4 ? "#48CAE4" : p.Water, ColorB: "#90E0EF")));
+        float w = c.Tier switch { 0 => 0.8f, 1 => 0.9f, 2 => 1.0f, _ => 1.08f }, d = c.Tier switch { 0 => 0.5f, 1 => 0.55f, _ => 0.6f };
+        float px = 0.08f, pz = 0.14f;
+        string deck = c.Tier >= 3 ? (p.Nevada ? "#E9C89B" : "#F1F3F5") : p.Nevada ? "#C98B5A" : "#C89F74";
+        c.Add(Box("Deck", deck, 0, 0.01f, 0, 1.36f, 0.02f, 1.36f));
+        c.Add(Box("Edge", "#F8F9FA", px, 0.03f, pz, w + 0.08f, 0.04f, d + 0.08f));
+        string water = c.Tier >= 4 ? "#00B4D8" : "#29B6F6";
+        c.Add(Box("Water", water, px, 0.052f, pz, w, 0.01f, d).Moving(new Move(Motion.Blink, 0, Times: 2, ColorA: water, ColorB: "#90E0EF")));
+        c.Add(Ring("Lifebuoy", "#E63946", px - w / 2 + 0.1f, 0.06f, pz - d / 2 + 0.1f, 0.09f, 0.4f).Moving(new Move(Motion.Bob, 0.01f, Times: 2)));
         c.Add(Box("Lane", "#FFFFFF", px, 0.058f, pz, w * 0.9f, 0.003f, 0.012f));
         var ladder = c.Add(new Node("Ladder", px + w / 2 - 0.06f, 0.05f, pz - d / 2 - 0.02f));
         ladder.Add(Box("RailL", "#CED4DA", -0.03f, 0.05f, 0, 0.01f, 0.1f, 0.01f));
         ladder.Add(Box("RailR", "#CED4DA", 0.03f, 0.05f, 0, 0.01f, 0.1f, 0.01f));
 
-        if (c.Tier >= 1)
         {
-            int loungers = c.Tier >= 3 ? 4 : 3;
+            int loungers = c.Tier switch { 0 => 2, 1 or 2 => 3, _ => 4 };
             for (int i = 0; i < loungers; i++)
             {
                 var l = c.Add(new Node($"Lounger{i + 1}", -0.5f + i * 0.2f, 0.02f, -0.45f));
-                l.Add(Box("Bed", "#FFFFFF", 0, 0.03f, 0, 0.09f, 0.02f, 0.22f));
-                l.Add(Box("Back", "#FFFFFF", 0, 0.06f, 0.1f, 0.09f, 0.02f, 0.08f).Rotated(-40, 0, 0));
-                l.Add(Box("Towel", Figures.Shirts[i], 0, 0.042f, -0.02f, 0.07f, 0.005f, 0.12f));
+                l.Add(Box("Bed", "#FFFFFF", 0, 0.03f, 0, 0.1f, 0.02f, 0.22f));
+                l.Add(Box("Back", "#FFFFFF", 0, 0.06f, 0.1f, 0.1f, 0.02f, 0.08f).Rotated(-40, 0, 0));
+                l.Add(Box("Towel", Figures.Shirts[i], 0, 0.043f, -0.01f, 0.09f, 0.006f, 0.17f));
             }
-            for (int i = 0; i < loungers / 2; i++)
-                c.Add(Use($"Parasol{i + 1}", "Models/Common/Parasol", -0.4f + i * 0.4f, 0.02f, -0.6f, 0.45f));
+            if (c.Tier >= 1)
+                for (int i = 0; i < loungers / 2 + 1; i++)
+                    c.Add(Use($"Parasol{i + 1}", "Models/Common/Parasol", -0.6f + i * 0.4f, 0.02f, -0.6f, 0.5f));
         }
         if (c.Tier >= 2)
         {

@@ -34,18 +34,23 @@ static class WaterScene
             centre.Add(Mesh("Stream", "Cylinder", "#E0FBFC", 0, 0.25f, 0, 0.07f, 0.5f, 0.07f, emission: "#5A7071", shadows: false).Moving(new Move(Motion.Pulse, 0.6f, Times: 1)));
         }
 
-        // seats facing the water from the front: benches, then stands, then tiers all round
-        int rows = c.Tier switch { 0 => 1, 1 => 1, 2 => 2, 3 => 3, _ => 3 };
+        // low stepped seats facing the water from the front, split by aisles; benches on the first look
+        int rows = c.Tier switch { 0 => 0, 1 => 1, 2 => 2, _ => 3 };
+        if (c.Tier == 0) c.Add(Box("Bench1", p.Wood, bx, 0.03f, bz - basin / 2 - 0.12f, 0.36f, 0.04f, 0.07f));
         for (int side = 0; side < (c.Tier >= 2 ? 2 : 1); side++)
         for (int r = 0; r < rows; r++)
         {
-            float off = basin / 2 + 0.08f + r * 0.09f;
-            float len = basin + 0.06f + r * 0.06f;
-            var seat = side == 0
-                ? Box($"Seats{side + 1}_{r + 1}", r % 2 == 0 ? "#E63946" : "#1D3557", bx, 0.04f + r * 0.05f, bz - off, len, 0.05f + r * 0.1f, 0.08f)
-                : Box($"Seats{side + 1}_{r + 1}", r % 2 == 0 ? "#E63946" : "#1D3557", bx - off, 0.04f + r * 0.05f, bz, 0.08f, 0.05f + r * 0.1f, len);
-            if (c.Tier == 0) seat = Box($"Bench{r + 1}", p.Wood, bx, 0.03f, bz - off, 0.4f, 0.04f, 0.08f);
-            c.Add(seat);
+            float off = basin / 2 + 0.09f + r * 0.08f;
+            float len = basin * 0.9f + r * 0.06f;
+            for (int k = 0; k < 3; k++)
+            {
+                float along = (k - 1) * len / 3;
+                string col = (r + k) % 2 == 0 ? "#E63946" : "#F1FAEE";
+                float h = 0.03f + r * 0.025f;
+                c.Add(side == 0
+                    ? Box($"Seats{side + 1}_{r + 1}_{k + 1}", col, bx + along, h / 2 + 0.02f, bz - off, len / 3 - 0.04f, h, 0.06f)
+                    : Box($"Seats{side + 1}_{r + 1}_{k + 1}", col, bx - off, h / 2 + 0.02f, bz + along, 0.06f, h, len / 3 - 0.04f));
+            }
         }
 
         if (c.Tier >= 2)
