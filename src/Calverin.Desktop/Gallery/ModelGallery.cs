@@ -95,10 +95,12 @@ public sealed class ModelGallery : ISceneDrawer
         var template = LoadResourcesRuntimeController.LoadIslandPrefabResource("NewYork");
         if (template == null) return;
         var island = EngineObject.Instantiate(template);
+        var spots = new List<Vector3>();
         for (int id = 1; id <= Keys.Length; id++)
         {
             var plot = island.Transform.Find("Points/BusinessPlot" + id);
             if (plot == null) continue;
+            spots.Add(plot.Position);
             if (id == 2) PlaceFoodCourt(14, false, plot);
             else Place(Keys[id - 1], 14, false, plot.Position, plot.Rotation);
         }
@@ -108,8 +110,13 @@ public sealed class ModelGallery : ISceneDrawer
         {
             var a = EngineObject.Instantiate(adminTemplate);
             a.Transform.SetPositionAndRotation(admin.Position, admin.Rotation);
+            spots.Add(admin.Position);
         }
-        Camera(new Vector3(0, 0, 0), 4.6f);
+        // frame every plot: the camera looks down 50 degrees, so depth shrinks by its sine on screen
+        float minX = spots.Min(p => p.X) - 1.1f, maxX = spots.Max(p => p.X) + 1.1f;
+        float minZ = spots.Min(p => p.Z) - 1.1f, maxZ = spots.Max(p => p.Z) + 1.6f;
+        float size = MathF.Max((maxZ - minZ) * 0.766f / 2, (maxX - minX) / 2 / (540f / 960f));
+        Camera(new Vector3((minX + maxX) / 2, 0, (minZ + maxZ) / 2), size);
     }
 
     static readonly Vector3[] ShopOffsets = { new(-0.36f, 0, 0.36f), new(0.36f, 0, 0.36f), new(-0.36f, 0, -0.36f), new(0.36f, 0, -0.36f) };
