@@ -21,10 +21,11 @@ static class Sites
                 .Comp(Component("BoxCollider", ("Center", new[] { 0f, height / 2, 0f }), ("Size", new[] { 1.4f, height, 1.4f }))));
             var b = root.Add(new Node("Base").Inactive());
             Border(b, Accent[id - 1]);
-            var states = root.Add(new Node("States"));
             if (key == "FoodCourts")
             {
-                // the shops stand under the state parent and hold nothing but their model: a rebuild empties them
+                // the shops are the state parent's children and hold nothing but their model: a rebuild empties them
+                var states = root.Add(new Node("Shops"));
+                root.Add(new Node("Current"));
                 var offsets = new (float X, float Z)[] { (-0.36f, 0.36f), (0.36f, 0.36f), (-0.36f, -0.36f), (0.36f, -0.36f) };
                 var bars = root.Add(new Node("ShopBars"));
                 var deco = root.Add(new Node("PlotDecorations"));
@@ -32,7 +33,6 @@ static class Sites
                 {
                     var shop = states.Add(new Node($"Shop{s + 1}", offsets[s].X, 0, offsets[s].Z));
                     if (s > 0) shop.Active = false;
-                    if (s == 0) shop.Add(new Node("Current"));
                     bars.Add(new Node($"Shop{s + 1}", offsets[s].X, 0.95f, offsets[s].Z) { Rot = new(Tilt, 45, 0) }.Comp(Bar()));
                     var (x, z) = offsets[s];
                     deco.Add(Use($"Shop{s + 1}Deco1", "Models/Common/Bush", x - 0.12f, 0, z + 0.1f, 0.7f));
@@ -40,7 +40,7 @@ static class Sites
                     deco.Add(Box($"Shop{s + 1}Deco3", "#A8744F", x + 0.02f, 0.03f, z - 0.05f, 0.2f, 0.04f, 0.06f));
                 }
             }
-            else states.Add(new Node("Current"));
+            else root.Add(new Node("States")).Add(new Node("Current"));
 
             var managers = root.Add(new Node("Managers", 0.56f, 0, -0.6f) { Rot = new(0, 45, 0) });
             int count = key == "AquaPark" ? 4 : 1;

@@ -149,7 +149,7 @@ public class BusinessModelTests : BusinessModelFixture
         var collider = site.Transform.Find("Collider")!;
         Assert.True(collider.SceneObject.GetComponent<BoxCollider>() != null);
         Assert.Equal(CameraLayers.BaseItemColliderIndex, collider.SceneObject.Layer);
-        foreach (var path in new[] { "Base", "States", "QueueBubble/Bubble/Count", "Managers/Manager1", "Targets/Block1/Place1", "Exit", "CameraTarget/FX" })
+        foreach (var path in new[] { "Base", key == "FoodCourts" ? "Shops" : "States", key == "FoodCourts" ? "Current" : "States/Current", "QueueBubble/Bubble/Count", "Managers/Manager1", "Targets/Block1/Place1", "Exit", "CameraTarget/FX" })
             Assert.True(site.Transform.Find(path) != null, $"{key} site has no {path}");
         Assert.False(site.Transform.Find("Base")!.SceneObject.ActiveSelf);
         Assert.True(site.Transform.Find("QueueBubble")!.SceneObject.GetComponent<QueueBusinessAnimatorController>() != null);
@@ -163,14 +163,14 @@ public class BusinessModelTests : BusinessModelFixture
             // a rebuild empties every shop, so a shop holds nothing of its own but the stand-in
             for (int s = 1; s <= 4; s++)
             {
-                var shop = site.Transform.Find($"States/Shop{s}")!;
+                var shop = site.Transform.Find($"Shops/Shop{s}")!;
                 Assert.Equal(s == 1, shop.SceneObject.ActiveSelf);
-                Assert.Equal(s == 1 ? 1 : 0, shop.ChildCount);
+                Assert.Equal(0, shop.ChildCount);
                 Assert.True(site.Transform.Find($"ShopBars/Shop{s}")!.SceneObject.GetComponent<SpriteRenderer>() != null);
             }
             Assert.Equal(12, site.Transform.Find("PlotDecorations")!.ChildCount);
         }
-        else Assert.True(site.Transform.Find("States/Current") != null && site.Transform.Find("ProgressBar") != null);
+        else Assert.True(site.Transform.Find("ProgressBar") != null);
         Assert.True(Log.Errors.Count == 0, Log.All);
     }
 
