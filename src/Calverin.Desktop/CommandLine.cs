@@ -67,6 +67,7 @@ public sealed class CommandLine
                 case "--model-gallery":
                     modelGallery = Value();
                     if (string.IsNullOrWhiteSpace(modelGallery)) return Fail("--model-gallery needs a business key or Island");
+                    if (Calverin.Desktop.Gallery.ModelGallery.Check(modelGallery) is string why) return Fail(why);
                     break;
                 case "--frames":
                 {

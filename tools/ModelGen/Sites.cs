@@ -54,8 +54,8 @@ static class Sites
                 root.Add(new Node("QueueCount", -0.6f, 0.32f, -0.6f) { Rot = new(Tilt, 45, 0) }
                     .Comp(Component("TextMesh3D", ("Text", "0"), ("FontSize", 10), ("CharacterSize", 0.3f), ("Color", "#FFFFFF"))));
             root.Add(new Node("QueueBubble", -0.6f, 0.5f, -0.6f) { Prefab = "Models/Businesses/Common/QueueBubble", Rot = new(Tilt, 45, 0) });
-            if (key != "FoodCourts")
-                root.Add(new Node("ProgressBar", 0, height + 0.25f, 0) { Rot = new(Tilt, 45, 0) }.Comp(Bar()));
+            // the food courts draw their shops' bars; theirs stays hidden but is there for the scene's checks
+            root.Add(new Node("ProgressBar", 0, height + 0.25f, 0) { Rot = new(Tilt, 45, 0) }.Comp(Bar()));
             if (key == "DanceFloor")
             {
                 var pause = root.Add(new Node("PauseBar", 0, height + 0.45f, 0) { Rot = new(Tilt, 45, 0) });

@@ -20,6 +20,38 @@ public sealed class ModelGallery : ISceneDrawer
 
     public ModelGallery(string what) => _what = what;
 
+    /// <summary>Why <paramref name="what"/> names nothing to show, or null when it does.</summary>
+    public static string? Check(string what)
+    {
+        if (string.Equals(what, "Island", StringComparison.OrdinalIgnoreCase)) return null;
+        return Parse(what, out _, out _, out _);
+    }
+
+    static string? Parse(string what, out string key, out bool nevada, out List<int> states)
+    {
+        states = new List<int> { 1, 4, 8, 12, 15 };
+        var spec = what;
+        int colon = spec.IndexOf(':');
+        if (colon >= 0)
+        {
+            states = new List<int>();
+            foreach (var part in spec[(colon + 1)..].Split(','))
+            {
+                if (!int.TryParse(part, NumberStyles.None, CultureInfo.InvariantCulture, out int state) || state < 1 || state > 15)
+                {
+                    key = ""; nevada = false;
+                    return $"--model-gallery: \"{part}\" is not a state from 1 to 15";
+                }
+                states.Add(state);
+            }
+            spec = spec[..colon];
+        }
+        nevada = spec.EndsWith("/Nevada", StringComparison.OrdinalIgnoreCase);
+        key = nevada ? spec[..spec.IndexOf('/')] : spec;
+        if (Array.IndexOf(Keys, key) < 0) return $"--model-gallery: \"{key}\" is not a business ({string.Join(", ", Keys)}) nor Island";
+        return null;
+    }
+
     public void Load(DesktopRenderer renderer)
     {
         _drawer.Load(renderer);
@@ -59,16 +91,12 @@ public sealed class ModelGallery : ISceneDrawer
 
     void BuildColumn()
     {
-        var spec = _what;
-        var states = new List<int> { 1, 4, 8, 12, 15 };
-        int colon = spec.IndexOf(':');
-        if (colon >= 0)
+        var error = Parse(_what, out var key, out bool nevada, out var states);
+        if (error != null)
         {
-            states = spec[(colon + 1)..].Split(',').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToList();
-            spec = spec[..colon];
+            Log.Error(error);
+            return;
         }
-        bool nevada = spec.EndsWith("/Nevada", StringComparison.OrdinalIgnoreCase);
-        var key = nevada ? spec[..spec.IndexOf('/')] : spec;
         var ground = new SceneObject("Ground");
         ground.Transform.LocalScale = new Vector3(40, 1, 40);
         ground.AddComponent<MeshRenderer>(m => { m.Mesh = PrimitiveMesh.Plane; m.Color = nevada ? Color.Hex("#E2B97F") : Color.Hex("#7CC46A"); });

@@ -170,7 +170,7 @@ public class BusinessModelTests : BusinessModelFixture
             }
             Assert.Equal(12, site.Transform.Find("PlotDecorations")!.ChildCount);
         }
-        else Assert.True(site.Transform.Find("ProgressBar") != null);
+        Assert.True(site.Transform.Find("ProgressBar") != null);
         Assert.True(Log.Errors.Count == 0, Log.All);
     }
 
