@@ -55,30 +55,11 @@ public static class Generator
         return files;
     }
 
-    public static string AssetsFolder()
-    {
-        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
-        {
-            var dir = new DirectoryInfo(start);
-            while (dir != null)
-            {
-                if (File.Exists(Path.Combine(dir.FullName, "Calverin.slnx"))) return Path.Combine(dir.FullName, "assets");
-                dir = dir.Parent;
-            }
-        }
-        throw new DirectoryNotFoundException("Calverin.slnx not found above " + AppContext.BaseDirectory);
-    }
+    public static string AssetsFolder() => Calverin.TableGen.Repository.AssetsFolder();
 
     /// <summary>Generated paths whose file is missing or differs, and stale files in the owned folders.</summary>
-    public static IEnumerable<string> Differences(string assets, IReadOnlyDictionary<string, string> files)
-    {
-        foreach (var (path, text) in files)
-        {
-            var full = Path.Combine(assets, path);
-            if (!File.Exists(full) || File.ReadAllText(full) != text) yield return path;
-        }
-        foreach (var stale in Leftovers(assets, files)) yield return stale;
-    }
+    public static IEnumerable<string> Differences(string assets, IReadOnlyDictionary<string, string> files) =>
+        Calverin.TableGen.Repository.Differences(assets, files).Concat(Leftovers(assets, files));
 
     /// <summary>JSON files in the owned folders that a fresh run would not write.</summary>
     public static IEnumerable<string> Leftovers(string assets, IReadOnlyDictionary<string, string> files)

@@ -16,9 +16,7 @@ if (check)
 }
 foreach (var (path, text) in files)
 {
-    var full = Path.Combine(assets, path);
-    Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-    File.WriteAllText(full, text, new System.Text.UTF8Encoding(false));
+    Calverin.TableGen.Repository.Write(Path.Combine(assets, path), text);
 }
 foreach (var stale in Generator.Leftovers(assets, files))
 {

@@ -183,4 +183,27 @@ public class BusinessModelTests : BusinessModelFixture
         Assert.Equal(CameraLayers.BaseItemColliderIndex, collider.Layer);
         Assert.True(admin.Transform.Find("Marker") != null && admin.Transform.Find("CameraTarget") != null);
     }
+
+    [Theory]
+    [InlineData("ConstructionComplete")]
+    [InlineData("ProgressSparkle")]
+    [InlineData("SignBurstGreen")]
+    [InlineData("SignBurstOrange")]
+    [InlineData("SignBurstBlue")]
+    [InlineData("BuyMoneyBurst")]
+    [InlineData("BuySeatsBurst")]
+    [InlineData("BuyQueueBurst")]
+    [InlineData("CampingBonus1Burst")]
+    [InlineData("CampingBonus2Burst")]
+    public void Each_burst_waits_for_its_play_then_bursts_and_ends(string name)
+    {
+        var fx = SpawnPrefab("Models/Effects/" + name).GetComponent<ParticleSystem>()!;
+        Host.RunFrames(2);
+        Assert.True(fx.IsStopped);
+        fx.Play();
+        Host.RunFrames(3);
+        Assert.True(fx.IsAlive && fx.ParticleCount > 0);
+        Host.RunSeconds(2.5f);
+        Assert.True(fx.IsStopped);
+    }
 }
