@@ -129,8 +129,7 @@ public sealed class ModelGallery : ISceneDrawer
             var plot = island.Transform.Find("Points/BusinessPlot" + id);
             if (plot == null) continue;
             spots.Add(plot.Position);
-            if (id == 2) PlaceFoodCourt(14, false, plot);
-            else Place(Keys[id - 1], 14, false, plot.Position, plot.Rotation);
+            Place(Keys[id - 1], 14, false, plot.Position, plot.Rotation);
         }
         var admin = island.Transform.Find("Points/AdminPlot");
         var adminTemplate = Assets.PrefabExists("Models/Admin/AdminBuilding") ? Assets.LoadPrefab("Models/Admin/AdminBuilding") : null;
@@ -147,34 +146,35 @@ public sealed class ModelGallery : ISceneDrawer
         Camera(new Vector3((minX + maxX) / 2, 0, (minZ + maxZ) / 2), size);
     }
 
-    static readonly Vector3[] ShopOffsets = { new(-0.36f, 0, 0.36f), new(0.36f, 0, 0.36f), new(-0.36f, 0, -0.36f), new(0.36f, 0, -0.36f) };
-
+    /// <summary>The business's site at the pose, owned and staffed, with the state's model built into it (the food
+    /// courts: all four shops, each with its full table set).</summary>
     static void Place(string key, int state, bool nevada, Vector3 position, Quaternion rotation)
     {
-        if (key == "FoodCourts")
+        var siteTemplate = Assets.LoadPrefab("Models/Businesses/" + key + "/Site");
+        var template = LoadResourcesRuntimeController.LoadBusinessPrefabResource(key, "State" + (state + 1), nevada);
+        if (siteTemplate == null || template == null) return;
+        var site = EngineObject.Instantiate(siteTemplate);
+        site.Transform.SetPositionAndRotation(position, rotation);
+        var owned = site.Transform.Find("Base");
+        if (owned != null) owned.SceneObject.SetActive(true);
+        var managers = site.Transform.Find("Managers");
+        if (managers != null && managers.ChildCount > 0) managers.GetChild(0).SceneObject.SetActive(true);
+        var shops = site.Transform.Find("Shops");
+        if (shops == null)
         {
-            var anchor = new SceneObject("FoodCourts");
-            anchor.Transform.SetPositionAndRotation(position, rotation);
-            PlaceFoodCourt(state, nevada, anchor.Transform);
+            var states = site.Transform.Find("States");
+            if (states != null) EngineObject.Instantiate(template, states);
             return;
         }
-        var template = LoadResourcesRuntimeController.LoadBusinessPrefabResource(key, "State" + (state + 1), nevada);
-        if (template == null) return;
-        var model = EngineObject.Instantiate(template);
-        model.Transform.SetPositionAndRotation(position, rotation);
-    }
-
-    /// <summary>Four shops, each with a full table set, as a food court of 48 seats stands.</summary>
-    static void PlaceFoodCourt(int state, bool nevada, Transform plot)
-    {
-        var template = LoadResourcesRuntimeController.LoadBusinessPrefabResource("FoodCourts", "State" + (state + 1), nevada);
-        var tables = Assets.PrefabExists("Models/Businesses/FoodCourts/Tables12") ? Assets.LoadPrefab("Models/Businesses/FoodCourts/Tables12") : null;
-        if (template == null) return;
-        foreach (var offset in ShopOffsets)
+        // every shop open: the plot's decorations have made way for them
+        var decorations = site.Transform.Find("PlotDecorations");
+        if (decorations != null) decorations.SceneObject.SetActive(false);
+        var tables = Assets.LoadPrefab("Models/Businesses/FoodCourts/Tables12");
+        for (int i = 0; i < shops.ChildCount; i++)
         {
-            var shop = new SceneObject("Shop", plot);
-            shop.Transform.LocalPosition = offset;
-            var model = EngineObject.Instantiate(template, shop.Transform);
+            var shop = shops.GetChild(i);
+            shop.SceneObject.SetActive(true);
+            var model = EngineObject.Instantiate(template, shop);
             var spawner = model.Transform.Find("TableSpawner");
             if (spawner != null && tables != null) EngineObject.Instantiate(tables, spawner);
         }
