@@ -63,16 +63,61 @@ static class Sites
                 pause.Add(new Node("Time", 0, 0, -0.01f).Comp(Component("TextMesh3D", ("enabled", false), ("Text", "0"), ("FontSize", 10), ("CharacterSize", 0.22f), ("Color", "#FFFFFF"))));
                 pause.Add(new Node("Label", 0, 0.16f, -0.01f).Comp(Component("TextMesh3D", ("enabled", false), ("Text", ""), ("FontSize", 10), ("CharacterSize", 0.2f), ("Color", "#FFFFFF"))));
             }
-            var targets = root.Add(new Node("Targets"));
-            for (int k = 0; k < 2; k++)
-            {
-                var block = targets.Add(new Node($"Block{k + 1}"));
-                for (int i = 0; i < 10; i++)
-                    block.Add(new Node($"Place{i + 1}", -0.4f + (i % 5) * 0.2f + k * 0.1f, 0.02f, -0.3f + (i / 5) * 0.2f + k * 0.1f));
-            }
+            Targets(root.Add(new Node("Targets")), key);
             root.Add(new Node("Exit", 0, 0, -0.78f));
             root.Add(new Node("CameraTarget").With(new Node("FX")));
             files[$"Models/Businesses/{key}/Site.json"] = root.ToPrefab($"{key}: the parts of the business that stay while its model changes: written by tools/ModelGen");
+        }
+    }
+
+    /// <summary>Where visitors stand inside: blocks of places, laid over the floor each business uses. The pool takes
+    /// its blocks by tens as its basin grows; the aqua park one block below state 4 and the next after.</summary>
+    static void Targets(Node targets, string key)
+    {
+        void Grid(int block, int places, float cx, float cz, float w, float d, float y, int columns)
+        {
+            var b = targets.Add(new Node($"Block{block}"));
+            int rows = (places + columns - 1) / columns;
+            for (int i = 0; i < places; i++)
+            {
+                float x = columns == 1 ? cx : cx - w / 2 + w * (i % columns) / (columns - 1);
+                float z = rows == 1 ? cz : cz - d / 2 + d * (i / columns) / (rows - 1);
+                b.Add(new Node($"Place{i + 1}", x, y, z) { Rot = new(0, 45, 0) });
+            }
+        }
+        switch (key)
+        {
+            case "Pool":
+            {
+                // basins of 0.8, 0.9, 1.0 and 1.08 wide: ten blocks of six swimmers for each
+                float[] widths = { 0.7f, 0.8f, 0.9f, 0.98f };
+                float[] depths = { 0.4f, 0.45f, 0.5f, 0.5f };
+                for (int r = 0; r < 4; r++)
+                for (int k = 0; k < 10; k++)
+                {
+                    float w = widths[r], d = depths[r];
+                    float x = 0.08f - w / 2 + w * (k % 5 + 0.5f) / 5, z = 0.14f - d / 4 + d / 2 * (k / 5);
+                    Grid(r * 10 + k + 1, 6, x, z, w / 6, d / 3, 0.03f, 3);
+                }
+                break;
+            }
+            case "AquaPark":
+                Grid(1, 30, -0.05f, -0.28f, 0.6f, 0.35f, 0.03f, 6);
+                Grid(2, 30, -0.05f, -0.28f, 0.85f, 0.45f, 0.03f, 6);
+                break;
+            case "FoodCourts":
+            case "Camping":
+                Grid(1, 4, 0, -0.5f, 0.4f, 0, 0.02f, 4);
+                break;
+            case "DanceFloor":
+                for (int k = 0; k < 4; k++) Grid(k + 1, 15, -0.08f + (k % 2 == 0 ? -0.22f : 0.22f), -0.14f + (k < 2 ? -0.22f : 0.22f), 0.36f, 0.36f, 0.04f, 5);
+                break;
+            case "WaterScene":
+                for (int k = 0; k < 4; k++) Grid(k + 1, 15, k < 2 ? 0.14f + (k == 0 ? -0.2f : 0.2f) : -0.4f, k < 2 ? -0.4f : 0.14f + (k == 2 ? -0.2f : 0.2f), k < 2 ? 0.36f : 0.12f, k < 2 ? 0.12f : 0.36f, 0.05f, k < 2 ? 5 : 3);
+                break;
+            default:
+                for (int k = 0; k < 4; k++) Grid(k + 1, 15, k % 2 == 0 ? -0.3f : 0.3f, k < 2 ? -0.35f : 0.3f, 0.36f, 0.3f, 0.02f, 5);
+                break;
         }
     }
 

@@ -171,6 +171,9 @@ public class BusinessModelTests : BusinessModelFixture
             Assert.Equal(12, site.Transform.Find("PlotDecorations")!.ChildCount);
         }
         Assert.True(site.Transform.Find("ProgressBar") != null);
+        // the pool takes its places by tens of blocks as it grows, the aqua park by one block
+        int blocks = site.Transform.Find("Targets")!.ChildCount;
+        Assert.Equal(key switch { "Pool" => 40, "AquaPark" => 2, "FoodCourts" or "Camping" => 1, _ => 4 }, blocks);
         Assert.True(Log.Errors.Count == 0, Log.All);
     }
 
