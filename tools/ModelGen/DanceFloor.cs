@@ -14,7 +14,7 @@ static class DanceFloor
         int grid = c.Tier switch { 0 => 3, 1 or 2 => 4, _ => 5 };
         float size = c.Tier == 0 ? 0.78f : c.Tier < 3 ? 0.92f : 1.02f;
         float cx = -0.08f, cz = -0.14f;
-        c.Add(Box("FloorBase", "#2B2D42", cx, 0.015f, cz, size + 0.06f, 0.03f, size + 0.06f));
+        c.Add(Box("FloorBase", p.Nevada ? "#8C3B2A" : "#2B2D42", cx, 0.015f, cz, size + 0.06f, 0.03f, size + 0.06f));
         var tiles = c.Add(new Node("Tiles", cx, 0.035f, cz));
         float cell = size / grid;
         for (int i = 0; i < grid; i++)
@@ -31,7 +31,7 @@ static class DanceFloor
         float stageW = c.Tier == 0 ? 0.8f : 1.2f;
         c.Add(Box("Stage", c.Tier >= 4 ? "#1F2033" : p.Wood, 0.05f, 0.05f, 0.52f, stageW, 0.1f, 0.3f));
         c.Add(Box("StageEdge", "#FEE440", 0.05f, 0.1f, 0.37f, stageW, 0.012f, 0.012f));
-        if (c.Tier >= 1) c.Add(Box("BackWall", "#2B2D42", 0.05f, 0.3f, 0.66f, stageW, 0.5f, 0.04f));
+        if (c.Tier >= 1) c.Add(Box("BackWall", p.Nevada ? "#B5523B" : "#2B2D42", 0.05f, 0.3f, 0.66f, stageW, 0.5f, 0.04f));
 
         // speakers beside the stage, bigger and more of them with each look
         int speakers = c.Tier == 0 ? 2 : 4;

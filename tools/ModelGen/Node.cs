@@ -106,6 +106,10 @@ public static class Make
     public static Node Mesh(string name, string mesh, string color, float x, float y, float z, float sx, float sy, float sz, string? emission = null, bool shadows = true)
     {
         var n = new Node(name, x, y, z) { Scale = new Vector3(sx, sy, sz), Color = color };
+        // parts this small are a few pixels from the park camera: a round one is drawn as a box, and none casts a shadow
+        float largest = MathF.Max(sx, MathF.Max(sy, sz));
+        if (mesh == "Sphere" && largest <= 0.05f) mesh = "Box";
+        if (largest < 0.06f) shadows = false;
         n.MeshComponent = new Obj { { "type", "MeshRenderer" }, { "Mesh", mesh }, { "Color", color } };
         if (emission != null) n.MeshComponent.Add("Emission", emission);
         if (!shadows) n.MeshComponent.Add("CastShadows", false);
