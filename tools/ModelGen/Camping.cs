@@ -48,10 +48,10 @@ static class Camping
         }
         if (c.Tier >= 4)
         {
-            c.Add(Cabin("Lodge", p, 0.3f, 0.4f, 0, 0.5f));
+            c.Add(Cabin("Lodge", p, 0.16f, 0.42f, 0, 0.5f));
             c.Add(Cabin("Cabin1", p, -0.3f, 0.5f, 0, 0.26f));
-            var pond = c.Add(new Node("Pond", 0.45f, 0.02f, -0.2f));
-            pond.Add(Cyl("Water", p.Water, 0, 0.004f, 0, 0.42f, 0.01f).Moving(new Move(Motion.Blink, 0, Times: 2, ColorA: p.Water, ColorB: "#7FD8F0")));
+            var pond = c.Add(new Node("Pond", 0.5f, 0.02f, 0.06f));
+            pond.Add(Cyl("Water", p.Water, 0, 0.004f, 0, 0.34f, 0.01f).Moving(new Move(Motion.Blink, 0, Times: 2, ColorA: p.Water, ColorB: "#7FD8F0")));
             pond.Add(Box("Jetty", p.Wood, -0.1f, 0.02f, 0.05f, 0.22f, 0.015f, 0.06f).Rotated(0, 35, 0));
             pond.Add(Mesh("Canoe", "Capsule", "#E76F51", 0.07f, 0.02f, -0.05f, 0.12f, 0.2f, 0.06f).Rotated(0, 0, 90).Moving(new Move(Motion.Bob, 0.01f, Times: 2)));
         }
@@ -69,7 +69,7 @@ static class Camping
         baseGroup.Add(Place("Camper3", -0.16f, -0.42f, -40));
 
         var lanterns = c.Add(new Node("Lanterns").Inactive());
-        var lanternSpots = new (float X, float Z, float Turn)[] { (0.05f, -0.62f, 0), (0.62f, -0.22f, 90), (-0.62f, 0.02f, 90) };
+        var lanternSpots = new (float X, float Z, float Turn)[] { (0.05f, -0.62f, 0), (0.62f, -0.32f, 90), (-0.62f, 0.02f, 90) };
         var places = new List<string>[3];
         for (int k = 0; k < 3; k++)
         {
