@@ -47,7 +47,7 @@ public sealed class Ctx
         {
             var (x, z) = spots[i];
             string prefab = i % 3 == 2 ? "Models/Common/Lamp" : i % 3 == 1 ? P.Bush : P.Tree;
-            float scale = prefab == "Models/Common/Lamp" ? 0.9f : prefab == P.Bush ? 0.7f : 0.55f;
+            float scale = prefab == "Models/Common/Lamp" ? 0.9f : prefab == P.Bush ? (P.Nevada ? 0.45f : 0.7f) : 0.55f;
             Add(Use("Garnish" + (i + 1), prefab, x, 0, z, scale, i * 47 % 360));
         }
     }
