@@ -39,16 +39,32 @@ public sealed class Ctx
     public Node Add(Node n) => Model.Add(n);
     public Node Find(string path) => Root.Find(path) ?? throw new InvalidOperationException("no " + path + " in " + Root.Name);
 
-    /// <summary>Plants and lamps around the edge, more with every state: the small steps between the big looks.</summary>
+    /// <summary>Plants and lamps round the edge, one more with each look (the first four spots), and the small steps
+    /// within a look: a flower bed at the fifth spot from the second state of a look, a flag at the sixth from the third.</summary>
     public void Garnish(params (float X, float Z)[] spots)
     {
-        int count = Math.Min(spots.Length, S / 2 + 1);
-        for (int i = 0; i < count; i++)
+        int plants = Math.Min(Math.Min(4, spots.Length), 1 + Tier);
+        for (int i = 0; i < plants; i++)
         {
             var (x, z) = spots[i];
             string prefab = i % 3 == 2 ? "Models/Common/Lamp" : i % 3 == 1 ? P.Bush : P.Tree;
             float scale = prefab == "Models/Common/Lamp" ? 0.9f : prefab == P.Bush ? (P.Nevada ? 0.45f : 0.7f) : 0.55f;
             Add(Use("Garnish" + (i + 1), prefab, x, 0, z, scale, i * 47 % 360));
+        }
+        if (S % 3 >= 1 && spots.Length > 4)
+        {
+            var bed = Add(new Node("FlowerBed", spots[4].X, 0, spots[4].Z));
+            bed.Add(Make.Box("Soil", P.Nevada ? "#B5835A" : "#7A5230", 0, 0.02f, 0, 0.16f, 0.04f, 0.1f));
+            string[] petals = P.Nevada ? new[] { "#E9C46A", "#F4A261", "#E76F51" } : new[] { "#F15BB5", "#FEE440", "#FFFFFF" };
+            for (int k = 0; k < 3; k++)
+                bed.Add(Make.Box($"Flowers{k + 1}", petals[k], -0.05f + k * 0.05f, 0.05f, 0, 0.035f, 0.03f, 0.035f));
+        }
+        if (S % 3 >= 2 && spots.Length > 5)
+        {
+            var flag = Add(new Node("Flag", spots[5].X, 0, spots[5].Z));
+            flag.Add(Make.Box("Pole", "#DDDDDD", 0, 0.2f, 0, 0.012f, 0.4f, 0.012f));
+            flag.Add(Make.Box("Cloth", Figures.Shirts[Tier % Figures.Shirts.Length], 0.05f, 0.35f, 0, 0.09f, 0.06f, 0.006f)
+                .Moving(new Move(Motion.Swing, 12, Times: 2)));
         }
     }
 }

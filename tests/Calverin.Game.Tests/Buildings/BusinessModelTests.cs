@@ -84,6 +84,13 @@ public class BusinessModelTests : BusinessModelFixture
                 return string.Join(",", template.GetComponentsInChildren<Transform>(true).Select(t => t.Name).Distinct().Order());
             }).Distinct().Count();
             Assert.Equal(5, looks);
+            // and each state adds something to the one before
+            for (int s = 1; s < 15; s++)
+            {
+                string Parts(int state) => string.Join(",", LoadResourcesRuntimeController.LoadBusinessPrefabResource(key, "State" + (state + 1), false)!
+                    .GetComponentsInChildren<Transform>(true).Select(t => t.Name).Where(n => !n.StartsWith("State", StringComparison.Ordinal)).Order());
+                Assert.True(Parts(s) != Parts(s - 1), $"{key}: state {s + 1} looks like state {s}");
+            }
             Assert.InRange(counts.Max(), 10, 400);
         }
     }
