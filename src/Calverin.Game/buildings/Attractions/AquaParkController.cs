@@ -1,5 +1,4 @@
 using Calverin.Engine;
-using Calverin.Game.Crowd;
 
 namespace Calverin.Game;
 

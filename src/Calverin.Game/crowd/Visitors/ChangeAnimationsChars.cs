@@ -1,6 +1,6 @@
 using Calverin.Engine;
 
-namespace Calverin.Game.Crowd;
+namespace Calverin.Game;
 
 /// <summary>On a visitor's swimwear model: takes the aqua park's slide events. The aqua park binds a second slider to
 /// its partner through these fields; the events themselves come with the crowd.</summary>

@@ -1,13 +1,23 @@
 using Calverin.Engine;
 using Calverin.Game.BaseClasses;
 
-namespace Calverin.Game.Crowd;
+namespace Calverin.Game;
 
-// Waits for its owner: the visitor as the businesses see it. The queue rebuild and the work cycle move visitors
-// through these members; the steps do nothing until the visitor controller is built, and are virtual so that tests
-// and benchmarks can stand in small visitors of their own.
+// Waits for its owner: the plain controller of one visitor. The business queues hold it, the frame driver ticks it in
+// this order each frame, and the queue rebuild and the work cycle move it through the members below; every step does
+// nothing until the visitor controller is built, and the steps are virtual so that tests and benchmarks can stand in
+// small visitors of their own.
 public partial class CharsManager
 {
+    public virtual void StartMovingDelay() { }
+    public virtual void GatesTicketsBoothUpdate() { }
+    public virtual void BusinessTicketsBoothUpdate() { }
+    public virtual void BusinessActionsUpdate() { }
+    public virtual void OnToiletUpdate() { }
+    public virtual void OnUpdateMoving() { }
+    /// <summary>The late step while a tutorial step blocks normal play (the tutorial camera follows the visitor).</summary>
+    public virtual void OnLateUpdate() { }
+
     /// <summary>The pooled model; the key of the visitor in the frame driver's map.</summary>
     public Transform? CacheTransform;
     /// <summary>The business (or toilet) the visitor is going to or is at.</summary>

@@ -1,6 +1,6 @@
 using Calverin.Engine;
 
-namespace Calverin.Game.Crowd;
+namespace Calverin.Game;
 
 public partial class CharsManager
 {
