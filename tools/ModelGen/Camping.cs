@@ -25,6 +25,10 @@ static class Camping
         fire.Add(Box("LogA", "#6D4C41", 0, 0.015f, 0, 0.1f, 0.02f, 0.02f).Rotated(0, 30, 0));
         fire.Add(Box("LogB", "#6D4C41", 0, 0.015f, 0, 0.1f, 0.02f, 0.02f).Rotated(0, -30, 0));
         fire.Add(Mesh("Flame", "Cone", "#FF9F1C", 0, 0.06f, 0, 0.06f, 0.09f, 0.06f, emission: "#B35A00", shadows: false).Moving(new Move(Motion.Pulse, 0.4f, Times: 4)));
+        // smoke rising from the fire while campers are in
+        for (int i = 0; i < 3; i++)
+            fire.Add(Box($"Smoke{i + 1}", "#E9ECEF", 0.01f * i, 0.14f + i * 0.06f, 0, 0.045f - i * 0.008f, 0.045f - i * 0.008f, 0.045f - i * 0.008f)
+                .Moving(new Move(Motion.Bob, 0.08f, Times: 2, Phase: i / 3f)));
 
         // tents, caravans, cabins and the lodge fill the back half, more of them with each look
         var tentSpots = new (float X, float Z, float Turn)[] { (0.1f, 0.45f, 10), (0.45f, 0.15f, -15), (-0.35f, 0.45f, 5), (0.5f, 0.5f, 20), (0.2f, 0.1f, -5), (-0.55f, 0.15f, 15) };
@@ -148,6 +152,7 @@ static class Camping
         var t = new Node(name, x, 0.02f, z) { Rot = new(0, turn, 0) };
         t.Add(Box("Canvas", color, 0, 0, 0, 0.19f, 0.19f, 0.26f).Rotated(0, 0, 45));
         t.Add(Box("Door", "#3D405B", 0, 0.035f, -0.131f, 0.06f, 0.07f, 0.005f));
+        t.Add(Box("Pennant", "#FEE440", 0, 0.15f, 0.11f, 0.005f, 0.035f, 0.06f).Moving(new Move(Motion.Swing, 20, Times: 2, Axis: 'y')));
         return t;
     }
 
