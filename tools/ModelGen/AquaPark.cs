@@ -63,6 +63,10 @@ static class AquaPark
                 chute.Add(Box("WallR", SlideColors[i], 0.05f, 0.02f, -len / 2, 0.012f, 0.04f, len));
             }
             chute.Add(Glow("Stripe", "#FFFFFF", 0, 0.01f, -len / 2, 0.02f, 0.005f, len * 0.9f).Moving(new Move(Motion.Blink, 0, Times: 4, Phase: i % 2 * 0.5f, ColorA: "#FFFFFF", ColorB: SlideColors[(i + 1) % 6])));
+            // where the slide ends: a splash in the pool and a leg under the chute's middle
+            slide.Add(Mesh("Splash", "Sphere", "#E0FBFC", 0, 0.06f - towerH, -run - 0.03f, 0.1f, 0.03f, 0.1f, shadows: false)
+                .Moving(new Move(Motion.Pulse, 0.8f, Times: 2, Phase: i * 0.25f, Axis: 'x')).Moving(new Move(Motion.Pulse, 0.8f, Times: 2, Phase: i * 0.25f, Axis: 'z')));
+            slide.Add(Box("Leg", "#ADB5BD", 0, (0.06f - towerH) / 2, -run / 2, 0.02f, towerH / 2, 0.02f));
             slots.Add(new Node($"Slide{i + 1}", tx + spread, towerH + 0.02f, 0.3f));
             slots.Add(new Node($"SlideSecond{i + 1}", tx + spread, towerH + 0.02f, 0.36f));
             slideRefs.Add($"Slots/Slide{i + 1}");
