@@ -169,7 +169,7 @@ public partial class MarketingPanelController : Behaviour
         float d = r.MarketingCampaignDuration * 60f;
         float left = d - u.MarketingWorkTimer;
         if (_progressBarFill != null) _progressBarFill.FillAmount = left < d && d > 0 ? left / d : 1f;
-        if (_progressBarLeft != null) _progressBarLeft.Value = UtilsClass.SetTimeSpanStringHours(left, false, true);
+        if (_progressBarLeft != null) _progressBarLeft.Value = UtilsClass.SetTimeSpanStringHours(left, true, true);
     }
 
     /// <summary>The buy button is usable when the chosen campaign is affordable (always during a tutorial, free).</summary>
