@@ -15,6 +15,8 @@ public sealed class CommandLine
     public string? Screenshot { get; private init; }
     public string? DataDir { get; private init; }
     public string? Language { get; private init; }
+    /// <summary>With --show: the developer's screen to open once the game is playable.</summary>
+    public string? Show { get; private init; }
     /// <summary>With --exit-when: the start-up milestone after whose frame the game exits (see <see cref="StartupMilestone"/>).</summary>
     public StartupMilestone? ExitWhen { get; private init; }
     public string? Error { get; private init; }
@@ -36,6 +38,8 @@ public sealed class CommandLine
           --exit-when STAGE      exit after the first frame of a start-up stage: launcher (the loading screen drawn),
                                  loaded ("Main" with the saved record applied, before the loading screen's hold) or
                                  playable (the loading screen gone); prints the times since process start
+          --show SCREEN          developers: once playable, open map, trip (fly to the next island), marketing
+                                 (a running campaign) or island2 .. island7 (move the park there)
           --help                 show this text
         """;
 
@@ -43,7 +47,7 @@ public sealed class CommandLine
     {
         bool help = false, headless = false, gallery = false, sceneGallery = false;
         int? frames = null;
-        string? screenshot = null, dataDir = null, language = null;
+        string? screenshot = null, dataDir = null, language = null, show = null;
         StartupMilestone? exitWhen = null;
 
         for (int i = 0; i < args.Count; i++)
@@ -85,6 +89,11 @@ public sealed class CommandLine
                     language = v;
                     break;
                 }
+                case "--show":
+                    show = Value();
+                    if (show == null || Array.IndexOf(Calverin.Game.BotScripts.DeveloperShowcase.Shows, show) < 0)
+                        return Fail("--show needs one of " + string.Join(", ", Calverin.Game.BotScripts.DeveloperShowcase.Shows));
+                    break;
                 case "--exit-when":
                 {
                     var v = Value();
@@ -104,7 +113,7 @@ public sealed class CommandLine
         return new CommandLine
         {
             Help = help, Headless = headless, Gallery = gallery, SceneGallery = sceneGallery, Frames = frames,
-            Screenshot = screenshot, DataDir = dataDir, Language = language, ExitWhen = exitWhen,
+            Screenshot = screenshot, DataDir = dataDir, Language = language, ExitWhen = exitWhen, Show = show,
         };
     }
 

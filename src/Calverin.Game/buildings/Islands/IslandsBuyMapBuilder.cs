@@ -10,7 +10,7 @@ namespace Calverin.Game;
 public static class IslandsBuyMapBuilder
 {
     public const string PlaneViewPrefab = "Models/Plane/PlaneView";
-    public const float CardHeight = 450;
+    public const float CardHeight = 480;
     public const int IslandCount = 7;
 
     /// <summary>How each island's picture looks: its type's sea, coast and land colours and props, and its landmark.</summary>
@@ -128,12 +128,12 @@ public static class IslandsBuyMapBuilder
         card._islandActiveMark = active.SceneObject;
 
         // the picture
-        var picturePlace = Place.TopLeft(20, 24, 360, 360);
+        var picturePlace = Place.TopLeft(20, 34, 360, 360);
         card._islandIcon = IslandPicture(b, picturePlace, id);
-        var plate = UiKit.Image(b, "NamePlate", Place.TopLeft(50, 330, 300, 66), UiSprites.Pill, new Color(0.06f, 0.15f, 0.26f, 0.85f));
+        var plate = UiKit.Image(b, "NamePlate", Place.TopLeft(50, 352, 300, 66), UiSprites.Pill, new Color(0.06f, 0.15f, 0.26f, 0.85f));
         card._islandTitle = UiKit.Label(plate.Transform, "Name", Place.Fill(18, 18, 4, 4), "", UiFontSizes.Caption + 2,
             UiColors.TextLight, bold: true);
-        var owned = UiKit.Image(b, "OwnedRibbon", Place.TopLeft(8, 14, 230, 62), UiSprites.Pill, UiColors.HeaderGreen);
+        var owned = UiKit.Image(b, "OwnedRibbon", Place.TopLeft(8, 18, 230, 62), UiSprites.Pill, UiColors.HeaderGreen);
         UiKit.Icon(owned.Transform, "Check", Place.Left(12, 40, 40), "check", UiColors.TextLight);
         var ownedText = UiKit.Label(owned.Transform, "Text", Place.Fill(56, 14, 4, 4), "", UiFontSizes.Caption, UiColors.TextLight,
             TextAnchor.MiddleLeft, bold: true);
@@ -145,33 +145,34 @@ public static class IslandsBuyMapBuilder
 
         // the right column
         float x = 404, w = 456;
-        var title = UiKit.Label(b, "Title", Place.TopLeft(x, 20, w, 66), "", UiFontSizes.Heading, UiColors.TextDark, TextAnchor.MiddleLeft, bold: true);
-        var info = UiKit.Node(b, "Info", Place.Fill(x, 20, 88, 0));
+        var title = UiKit.Label(b, "Title", Place.TopLeft(x, 18, w, 66), "", UiFontSizes.Heading, UiColors.TextDark, TextAnchor.MiddleLeft, bold: true);
+        var info = UiKit.Node(b, "Info", Place.Fill(x, 20, 86, 0));
         card._islandPanelInfoGameObject = info.SceneObject;
-        card._islandDescriptionTop = UiKit.Label(info, "StandardText", Place.TopStrip(0, 44), "", UiFontSizes.Caption - 4,
-            UiColors.HeaderBlue, TextAnchor.MiddleLeft);
-        var desc = UiKit.Label(info, "Description", Place.TopStrip(46, 84), "", UiFontSizes.Caption, UiColors.TextMuted,
+        card._islandDescriptionTop = UiKit.Label(info, "StandardText", Place.TopStrip(0, 62), "", UiFontSizes.Caption - 6,
+            UiColors.HeaderBlue, TextAnchor.MiddleLeft, wrap: true);
+        var desc = UiKit.Label(info, "Description", Place.TopStrip(64, 82), "", UiFontSizes.Caption - 2, UiColors.TextMuted,
             TextAnchor.UpperLeft, wrap: true);
 
-        var income = UiKit.Node(info, "Income", Place.TopStrip(136, 56));
+        // the income bonus and, beside it, the hard-money bonus
+        var bonuses = UiKit.Node(info, "Bonuses", Place.TopStrip(152, 56));
+        var income = UiKit.Node(bonuses, "Income", Place.Fill(0, 130, 0, 0));
         card._islandEarringsGO = income.SceneObject;
-        var revenue = UiKit.Label(income, "Label", Place.Fill(0, 150, 0, 0), "", UiFontSizes.Caption, UiColors.TextDark, TextAnchor.MiddleLeft);
-        var bonusPill = UiKit.Image(income, "BonusPill", Place.Right(0, 140, 54), UiSprites.Pill, UiColors.HeaderGreen);
+        var revenue = UiKit.Label(income, "Label", Place.Fill(0, 132, 0, 0), "", UiFontSizes.Caption, UiColors.TextDark, TextAnchor.MiddleLeft);
+        var bonusPill = UiKit.Image(income, "BonusPill", Place.Right(6, 122, 54), UiSprites.Pill, UiColors.HeaderGreen);
         card._islandEarringsBonus = UiKit.Label(bonusPill.Transform, "Value", Place.Fill(10, 10, 2, 2), "", UiFontSizes.Caption,
             UiColors.TextLight, bold: true);
-
-        var hard = UiKit.Node(info, "HardBonus", Place.TopStrip(196, 56));
+        var hard = UiKit.Node(bonuses, "HardBonus", Place.Right(0, 124, 56));
         card._crystalBonus = hard.SceneObject;
         var gemDisc = UiKit.Image(hard, "GemDisc", Place.Left(0, 52, 52), UiSprites.Disc, UiColors.GemDisc);
         UiKit.Icon(gemDisc.Transform, "Gem", Place.Center(38, 38), "gem", UiColors.Gem);
-        card._islandHardBonus = UiKit.Label(hard, "Value", Place.Fill(64, 0, 0, 0), "", UiFontSizes.Caption, UiColors.TextDark,
+        card._islandHardBonus = UiKit.Label(hard, "Value", Place.Fill(58, 0, 0, 0), "", UiFontSizes.Caption, UiColors.TextDark,
             TextAnchor.MiddleLeft, bold: true);
 
-        var buy = UiKit.Node(info, "BuyPart", Place.BottomStrip(24, 150));
+        var buy = UiKit.Node(info, "BuyPart", Place.TopStrip(214, 150));
         card._islandBuyButtonGO = buy.SceneObject;
         var price = UiKit.Node(buy, "Price", Place.TopStrip(0, 52));
-        UiKit.Icon(price, "Coin", Place.Left(0, 48, 48), "coin", UiColors.Coin);
-        card._islandBuyButtonPrice = UiKit.Label(price, "Value", Place.Fill(58, 0, 0, 0), "", UiFontSizes.Caption, UiColors.TextDark,
+        UiKit.Icon(price, "Coin", Place.Left(0, 46, 46), "coin", UiColors.Coin);
+        card._islandBuyButtonPrice = UiKit.Label(price, "Value", Place.Fill(56, 0, 0, 0), "", UiFontSizes.Caption, UiColors.TextDark,
             TextAnchor.MiddleLeft, bold: true);
         var button = UiKit.Button(buy, "BuyButton", Place.BottomStrip(0, 92), ButtonLook.Green, "", "island", UiFontSizes.Body);
         card._islandBuyButton = button.Button;

@@ -18,7 +18,7 @@ public partial class IslandsBuyMapController : Behaviour
     /// <summary>A trip whose arrival event never came ends after this many seconds, so the park cannot stay paused.</summary>
     public const float TripTimeout = 20f;
 
-    public static IslandsBuyMapController? Instance;
+    public static IslandsBuyMapController? instance;
 
     public List<IslandPrefabController?> _islandPrefabControllers = new();
     public ScrollView? _scrollRect;
@@ -54,13 +54,13 @@ public partial class IslandsBuyMapController : Behaviour
     public bool TripRunning => _tripRunning;
 
     [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void RegisterReset() => EngineSystems.RegisterReset(() => Instance = null);
+    internal static void RegisterReset() => EngineSystems.RegisterReset(() => instance = null);
 
     protected override void OnCreated()
     {
-        if (Instance == null) Instance = this;
+        if (instance == null) instance = this;
         Shell.CollectAnimators();
-        HudLinks.OpenMap = () => { if (Instance != null) Instance.OpenPanel(); };
+        HudLinks.OpenMap = () => { if (instance != null) instance.OpenPanel(); };
         GameLinks.ParkScene += OnParkStep;
         PanelShell.HideOnce(this, ref _hideWhenCreated);
     }
@@ -68,8 +68,8 @@ public partial class IslandsBuyMapController : Behaviour
     protected override void OnDestroyed()
     {
         GameLinks.ParkScene -= OnParkStep;
-        if (!ReferenceEquals(Instance, this)) return;
-        Instance = null;
+        if (!ReferenceEquals(instance, this)) return;
+        instance = null;
         HudLinks.OpenMap = null;
     }
 
@@ -99,7 +99,7 @@ public partial class IslandsBuyMapController : Behaviour
     static int CurrentIsland => Player != null ? Player._userData.CurrentIslandID : 1;
 
     /// <summary>The HUD's map button. Refused during a tutorial other than tutorial 3.</summary>
-    public void OpenPanel() => Open(ignoreTutorial: false);
+    public virtual void OpenPanel() => Open(ignoreTutorial: false);
 
     void Open(bool ignoreTutorial)
     {
@@ -185,7 +185,7 @@ public partial class IslandsBuyMapController : Behaviour
     }
 
     /// <summary>Moves the player to island <paramref name="islandID"/> without payment, with the plane trip.</summary>
-    public void MigrateIsland(int islandID)
+    public virtual void MigrateIsland(int islandID)
     {
         if (_tripRunning) return;
         if (_gameObjectsData != null) _gameObjectsData.SetActive(true);

@@ -7,7 +7,7 @@ public partial class PlaneAnimationController : Behaviour
 {
     public IslandsBuyMapController? _islandsBuyMapController;
 
-    IslandsBuyMapController? Map => _islandsBuyMapController != null ? _islandsBuyMapController : IslandsBuyMapController.Instance;
+    IslandsBuyMapController? Map => _islandsBuyMapController != null ? _islandsBuyMapController : IslandsBuyMapController.instance;
 
     public void PlaneStartEvent()
     {

@@ -66,7 +66,7 @@ public partial class MarketingController : Behaviour
 
     /// <summary>coefficient x ((owned fees + ticket) x visitors a minute x bonus / 100 x minutes); 0 for a type
     /// without a record.</summary>
-    public double ReturnCurrentMarketingCampaignPrice(int type)
+    public virtual double ReturnCurrentMarketingCampaignPrice(int type)
     {
         var r = ReturnMarketingCampaign(type);
         if (r == null) return 0;
@@ -81,7 +81,7 @@ public partial class MarketingController : Behaviour
     }
 
     /// <summary>Starts the clock of a bought campaign: its duration in seconds, nothing elapsed.</summary>
-    public void SetActiveMarketingCampaign(int type)
+    public virtual void SetActiveMarketingCampaign(int type)
     {
         var player = PlayerController.instance;
         var r = ReturnMarketingCampaign(type);
@@ -96,7 +96,7 @@ public partial class MarketingController : Behaviour
         return player != null ? player._userData.MarketingWorkTimer : 0;
     }
 
-    public void ActiveMarketingCampaignEvent() => RaiseActiveMarketingCampaign();
+    public static void ActiveMarketingCampaignEvent() => RaiseActiveMarketingCampaign();
 
     static void RaiseActiveMarketingCampaign()
     {

@@ -1,0 +1,120 @@
+using System.Collections;
+using Calverin.Engine;
+using Calverin.Game.UI;
+using Calverin.Game.UI.Style;
+
+namespace Calverin.Game.BotScripts;
+
+/// <summary>A developer's shortcut to one screen of the main scene once it is playable (the desktop's --show option):
+/// "map" opens the island map, "trip" buys the next island and flies there, "marketing" runs a campaign and shows the
+/// marketing tab, "islandN" moves the park to island N (2 to 7) at once. The parts of the scene it needs and finds
+/// missing it builds itself.</summary>
+public sealed class DeveloperShowcase : Behaviour
+{
+    public static readonly string[] Shows = { "map", "trip", "marketing", "island2", "island3", "island4", "island5", "island6", "island7" };
+
+    public string Show = "map";
+
+    /// <summary>Adds the showcase to "Main" each time it loads.</summary>
+    public static void InstallOnMainScene(string show)
+    {
+        Scenes.SceneLoaded += scene =>
+        {
+            if (scene.Name != GameController.MainSceneName) return;
+            new SceneObject("DeveloperShowcase").AddComponent<DeveloperShowcase>(s => s.Show = show);
+        };
+    }
+
+    protected override void OnStarted() => StartRoutine(Run());
+
+    IEnumerator Run()
+    {
+        while (!StartupProgress.Reached(StartupMilestone.Playable)) yield return null;
+        // the welcome-back screen and other openers settle first
+        yield return Wait.Seconds(0.5f);
+        var player = PlayerController.instance;
+        if (player == null) yield break;
+        CloseOpenPanels();
+        if (Show == "marketing")
+        {
+            ShowMarketing(player);
+            yield break;
+        }
+        if (Show.StartsWith("island", StringComparison.Ordinal) && int.TryParse(Show.AsSpan(6), out int island))
+        {
+            player.MigrateIsland(island);
+            player.BuyNewIsland();
+            player.MoveCameraToFinishPos(true);
+            yield break;
+        }
+        var map = EnsureMap();
+        if (map == null) yield break;
+        if (Show == "trip")
+        {
+            var next = player._userData.CurrentIslandID + 1;
+            if (IslandsDataController.IslandObjectClasses.TryGetValue(next, out var record))
+                player._userData.SoftMoney = Math.Max(player._userData.SoftMoney, record.IslandDataClass.IslandPrice);
+            map.OpenPanel();
+            yield return Wait.Seconds(0.4f);
+            map.BuyIslandClick(next);
+            yield break;
+        }
+        player.UserMoneyIncCountHandler(0);
+        map.OpenPanel();
+    }
+
+    static void CloseOpenPanels()
+    {
+        var start = SceneObject.Find("StartScreen");
+        if (start != null) start.SetActive(false);
+        MainUIInterfaceController.ShowMainInterface();
+    }
+
+    static Transform? PanelLayer()
+    {
+        var root = SceneObject.Find(HudBuilder.RootName);
+        if (root == null) return null;
+        var layer = root.Transform.Find(ShellPanelsBuilder.LayerName);
+        return layer != null ? layer : root.Transform;
+    }
+
+    static IslandsBuyMapController? EnsureMap()
+    {
+        if (IslandsBuyMapController.instance != null) return IslandsBuyMapController.instance;
+        var layer = PanelLayer();
+        if (layer == null) return null;
+        var camera = CameraManager._mainCameraExternal;
+        IslandsBuyMapController map = null!;
+        using (World.Build())
+        {
+            map = IslandsBuyMapBuilder.Build(layer, camera != null ? camera.Transform : null);
+            var crowd = SceneObject.Find("Crowd");
+            if (crowd != null) map._audioGoodPeopleSourceController = crowd.GetComponent<AudioGoodPeopleSourceController>();
+        }
+        return map;
+    }
+
+    // the admin panel hosts the page in the game; here it sits on a plain panel of the same size
+    static void ShowMarketing(PlayerController player)
+    {
+        var layer = PanelLayer();
+        if (layer == null) return;
+        if (MarketingController.instance == null)
+            using (World.Build()) new SceneObject("MarketingController").AddComponent<MarketingController>();
+        if (player._userData.PlayerBusinesses.Count == 0) return;
+        if (StatsController.instance != null && StatsController.instance.CharsCountInMin <= 0) StatsController.instance.CharsCountInMin = 12;
+        player._userData.SoftMoney = Math.Max(player._userData.SoftMoney, 1_000_000);
+        PanelParts panel;
+        using (World.Build())
+        {
+            panel = UiKit.Panel(layer, "MarketingPreview", 980, 1500, UiColors.HeaderTeal);
+            panel.Title.Value = Localization.LocalizationController.Localized("ManagementTitle") ?? "";
+            MarketingPanelBuilder.Build(panel.Body);
+        }
+        MainUIInterfaceController.HideMainInterface();
+        var page = panel.Root.GetComponentInChildren<MarketingPanelController>();
+        if (page == null) return;
+        page.SetMarketingCampaign(2);
+        page.MarketingCampaignBuy();
+    }
+}
