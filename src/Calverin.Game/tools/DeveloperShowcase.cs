@@ -101,7 +101,6 @@ public sealed class DeveloperShowcase : Behaviour
         if (layer == null) return;
         if (MarketingController.instance == null)
             using (World.Build()) new SceneObject("MarketingController").AddComponent<MarketingController>();
-        if (player._userData.PlayerBusinesses.Count == 0) return;
         if (StatsController.instance != null && StatsController.instance.CharsCountInMin <= 0) StatsController.instance.CharsCountInMin = 12;
         player._userData.SoftMoney = Math.Max(player._userData.SoftMoney, 1_000_000);
         PanelParts panel;

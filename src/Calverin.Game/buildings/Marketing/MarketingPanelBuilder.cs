@@ -49,7 +49,7 @@ public static class MarketingPanelBuilder
             choose.TargetGraphic = frame;
             choose.OnClick.AddListener(() => c.SetMarketingCampaign(type));
             var picture = UiKit.Image(frame.Transform, "Picture", Place.Fill(18, 18, 18, 18), PanelSprites[2 + 2 * i], Color.White);
-            UiKit.Image(picture.Transform, "Shine", Place.TopStrip(8, 36, 14, 14), UiSprites.Pill, new Color(1, 1, 1, 0.28f));
+            UiKit.Image(picture.Transform, "Shine", Place.TopStrip(10, 16, 26, 26), UiSprites.Pill, new Color(1, 1, 1, 0.22f));
             UiKit.Icon(picture.Transform, "Glyph", Place.Center(120, 120, 0, -4), CampaignGlyphs[i], UiColors.TextLight);
             frames[i] = frame;
             pictures[i] = picture;
@@ -65,9 +65,9 @@ public static class MarketingPanelBuilder
         var durationRow = UiKit.Node(d, "DurationRow", Place.TopStrip(112, 76, 36, 36));
         var clockDisc = UiKit.Image(durationRow, "IconDisc", Place.Left(0, 72, 72), UiSprites.Disc, UiColors.FeatureBlue);
         UiKit.Icon(clockDisc.Transform, "Icon", Place.Center(48, 48), "timer", UiColors.TextLight);
-        c._marketingCampaignDuration = UiKit.Label(durationRow, "Duration", Place.TopLeft(92, 0, 120, 76), "", UiFontSizes.Body,
-            UiColors.TextDark, TextAnchor.MiddleLeft, bold: true);
-        var minutes = UiKit.Label(durationRow, "Minutes", Place.TopLeft(214, 0, 300, 76), "", UiFontSizes.Body, UiColors.TextMuted,
+        c._marketingCampaignDuration = UiKit.Label(durationRow, "Duration", Place.TopLeft(92, 0, 76, 76), "", UiFontSizes.Body,
+            UiColors.TextDark, TextAnchor.MiddleRight, bold: true);
+        var minutes = UiKit.Label(durationRow, "Minutes", Place.TopLeft(180, 0, 300, 76), "", UiFontSizes.Body, UiColors.TextMuted,
             TextAnchor.MiddleLeft);
         var queueRow = UiKit.Node(d, "VisitorsRow", Place.TopStrip(200, 76, 36, 36));
         var peopleDisc = UiKit.Image(queueRow, "IconDisc", Place.Left(0, 72, 72), UiSprites.Disc, UiColors.FeatureGreen);
