@@ -45,6 +45,7 @@ public sealed class DeveloperShowcase : Behaviour
             player.MigrateIsland(island);
             player.BuyNewIsland();
             player.MoveCameraToFinishPos(true);
+            PreviewDecorations(player, island);
             yield break;
         }
         var map = EnsureMap();
@@ -61,6 +62,31 @@ public sealed class DeveloperShowcase : Behaviour
         }
         player.UserMoneyIncCountHandler(0);
         map.OpenPanel();
+    }
+
+    static readonly string[] DecorationSets = { "Standard", "Tropical", "Nevada" };
+
+    // the scene's own decorations come with the buildings; until they stand, the island's set is placed on its plots
+    static void PreviewDecorations(PlayerController player, int island)
+    {
+        if (IslandsDataController.IslandObjectClasses.Count == 0 || player._islandTargetTransform == null) return;
+        if (!IslandsDataController.IslandObjectClasses.TryGetValue(island, out var record)) return;
+        int type = record.IslandDataClass.IslandType;
+        if (type < 0 || type >= DecorationSets.Length || SceneObject.Find("DecorationPreview") != null) return;
+        var root = new SceneObject("DecorationPreview");
+        var islandModel = player._islandTargetTransform.ChildCount > 0 ? player._islandTargetTransform.GetChild(0) : null;
+        if (islandModel == null) return;
+        void Place(string path, string point)
+        {
+            var template = Assets.LoadPrefab("Models/Decorations/" + DecorationSets[type] + "/" + path);
+            var at = islandModel.Find("Points/" + point);
+            if (template == null || at == null) return;
+            var o = EngineObject.Instantiate(template, root.Transform);
+            o.Transform.Position = at.Position;
+            o.Transform.Rotation = at.Rotation;
+        }
+        for (int n = 1; n <= 8; n++) Place("Decoration" + n, "BusinessPlot" + n);
+        for (int n = 1; n <= 3; n++) Place("FoodCourtAddition" + n, "BusinessPlot2");
     }
 
     static void CloseOpenPanels()
