@@ -230,3 +230,41 @@ public sealed class IslandsMapTests : IDisposable
         Assert.False(Park.Player.ChangeIsland);
     }
 }
+
+public sealed class IslandTripPauseTests
+{
+    // the island is bought before the plane takes off, so a save in flight holds the new island whole
+    [Fact]
+    public void A_pause_in_flight_saves_the_new_island_and_the_reloaded_park_is_not_paused()
+    {
+        UserSaveData saved;
+        double hard;
+        using (var f = new MapParkFixture())
+        {
+            IslandsBuyMapController map = null!;
+            World.Build(() => map = IslandsBuyMapBuilder.Build(f.Canvas, f.Camera));
+            f.Park.StartPlaying();
+            f.User.TutorialFinishState[0] = true;
+            f.Park.Own(3).CurrentMoneyUpLevelID = 3;
+            f.Park.Player.UserMoneyIncCountHandler(2000 - f.User.SoftMoney);
+            map.OpenPanel();
+            map.BuyIslandClick(2);
+            f.Park.Host.RunSeconds(1.5f);
+            Assert.True(f.Park.Player.ChangeIsland);
+            hard = f.User.HardMoney;
+            f.Park.Host.Pause(true);
+            f.Park.Host.RunFrames(1);
+            saved = f.Park.CloudSaves.Last();
+        }
+        Assert.Equal(2, saved.CurrentIslandID);
+        Assert.Equal(1000, saved.SoftMoney);
+        Assert.Equal(hard, saved.HardMoney);
+        Assert.DoesNotContain(saved.PlayerBusinesses, b => b.BusinessID == 3);
+
+        using var again = new ParkFixture();
+        again.StartPlaying(saved);
+        Assert.Equal(2, again.User.CurrentIslandID);
+        Assert.Equal(1000, again.User.SoftMoney);
+        Assert.False(again.Player.ChangeIsland);
+    }
+}
