@@ -17,6 +17,8 @@ public sealed class IslandsMapTests : IDisposable
     {
         IslandsBuyMapController map = null!;
         IslandsBuyMapMarkController mark = null!;
+        // the real map takes the place of the park's recorder
+        IslandsBuyMapController.instance = null;
         World.Build(() =>
         {
             map = IslandsBuyMapBuilder.Build(_f.Canvas, _f.Camera);
@@ -242,6 +244,7 @@ public sealed class IslandTripPauseTests
         using (var f = new MapParkFixture())
         {
             IslandsBuyMapController map = null!;
+            IslandsBuyMapController.instance = null;
             World.Build(() => map = IslandsBuyMapBuilder.Build(f.Canvas, f.Camera));
             f.Park.StartPlaying();
             f.User.TutorialFinishState[0] = true;
@@ -266,5 +269,8 @@ public sealed class IslandTripPauseTests
         Assert.Equal(2, again.User.CurrentIslandID);
         Assert.Equal(1000, again.User.SoftMoney);
         Assert.False(again.Player.ChangeIsland);
+        // the start of the reloaded scene credits no island bonus again
+        Assert.Equal(hard, again.User.HardMoney);
+        Assert.False(again.MirroredAdd(5));
     }
 }

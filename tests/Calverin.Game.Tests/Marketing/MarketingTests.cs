@@ -17,6 +17,8 @@ public sealed class MarketingTests : IDisposable
     {
         MarketingController marketing = null!;
         MarketingPanelController panel = null!;
+        // the real controller takes the place of the park's price recorder
+        MarketingController.instance = null;
         World.Build(() =>
         {
             marketing = new SceneObject("Marketing").AddComponent<MarketingController>();

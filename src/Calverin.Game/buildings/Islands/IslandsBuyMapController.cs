@@ -60,23 +60,12 @@ public partial class IslandsBuyMapController : Behaviour
     {
         if (instance == null) instance = this;
         Shell.CollectAnimators();
-        HudLinks.OpenMap = () => { if (instance != null) instance.OpenPanel(); };
-        GameLinks.ParkScene += OnParkStep;
         PanelShell.HideOnce(this, ref _hideWhenCreated);
     }
 
     protected override void OnDestroyed()
     {
-        GameLinks.ParkScene -= OnParkStep;
-        if (!ReferenceEquals(instance, this)) return;
-        instance = null;
-        HudLinks.OpenMap = null;
-    }
-
-    // the player asks for a move without payment through the park steps
-    void OnParkStep(ParkSceneStep step, int argument)
-    {
-        if (step == ParkSceneStep.MigrateIsland) MigrateIsland(argument);
+        if (ReferenceEquals(instance, this)) instance = null;
     }
 
     protected override void OnEnabled()
@@ -236,7 +225,8 @@ public partial class IslandsBuyMapController : Behaviour
         MainMusicController.ChangeMusicState(false);
         if (_audioSource != null) _audioSource.Play();
 
-        GameLinks.Park(ParkSceneStep.IslandDecorations, islandID);
+        var decorations = IslandsDataController.instance;
+        if (decorations != null && _islandData != null) decorations.EnableDecorationsState(_islandData.IslandDataClass.IslandType, islandID);
         if (deltaDNAController.Instance != null) deltaDNAController.Instance.SendIslandData();
     }
 

@@ -1,6 +1,5 @@
 using Calverin.Engine;
 using Calverin.Game.BaseClasses;
-using Calverin.Game.UI;
 
 namespace Calverin.Game;
 
@@ -35,19 +34,11 @@ public partial class MarketingController : Behaviour
         }
         instance = this;
         MarketingClassInit();
-        // the player's purchase and the HUD reach the table, the price and the clock through these
-        GameLinks.MarketingTable = () => instance != null ? instance.MarketingBaseClass : null;
-        GameLinks.MarketingCampaignPrice = type => instance != null ? instance.ReturnCurrentMarketingCampaignPrice(type) : 0;
-        GameLinks.SetActiveMarketingCampaign = type => { if (instance != null) instance.SetActiveMarketingCampaign(type); };
     }
 
     protected override void OnDestroyed()
     {
-        if (!ReferenceEquals(instance, this)) return;
-        instance = null;
-        GameLinks.MarketingTable = null;
-        GameLinks.MarketingCampaignPrice = null;
-        GameLinks.SetActiveMarketingCampaign = null;
+        if (ReferenceEquals(instance, this)) instance = null;
     }
 
     void MarketingClassInit()
@@ -74,7 +65,8 @@ public partial class MarketingController : Behaviour
         var player = PlayerController.instance;
         if (player != null)
             foreach (var business in player._userData.PlayerBusinesses.Values) fees += business.CurrentMoneyUp;
-        double ticket = GameLinks.Gates?.ReturnGatesTicketsBoothIncome() ?? 0;
+        var gates = GatesTicketsBoothController.GatesTicketsBoothDataController;
+        double ticket = gates != null ? gates.ReturnGatesTicketsBoothIncome() : 0;
         double visitors = StatsController.instance != null ? StatsController.instance.CharsCountInMin : 0;
         float bonus = r.MarketingCampaignBonus / 100f;
         return r.MarketingCampaignCoeffPrice * ((fees + ticket) * visitors * bonus * r.MarketingCampaignDuration);
@@ -96,16 +88,12 @@ public partial class MarketingController : Behaviour
         return player != null ? player._userData.MarketingWorkTimer : 0;
     }
 
-    public static void ActiveMarketingCampaignEvent() => RaiseActiveMarketingCampaign();
-
-    static void RaiseActiveMarketingCampaign()
-    {
-        OnActiveMarketingCampaign?.Invoke();
-        HudLinks.RaiseActiveMarketingCampaign();
-    }
+    public static void ActiveMarketingCampaignEvent() => OnActiveMarketingCampaign?.Invoke();
 
     protected override void OnFrame()
     {
+        // one clock for the one campaign, whatever else stands in the scene
+        if (!ReferenceEquals(instance, this)) return;
         var player = PlayerController.instance;
         if (player == null) return;
         var u = player._userData;
@@ -115,13 +103,13 @@ public partial class MarketingController : Behaviour
             u.MarketingWorkTimer = 0;
             u.MarketingCampaignActive = false;
             _marketingWorkTimer1S = 0;
-            RaiseActiveMarketingCampaign();
+            ActiveMarketingCampaignEvent();
             return;
         }
         if (_marketingWorkTimer1S >= 1f)
         {
             _marketingWorkTimer1S = 0;
-            RaiseActiveMarketingCampaign();
+            ActiveMarketingCampaignEvent();
         }
         float dt = GameTime.DeltaTime;
         _marketingWorkTimer1S += dt;

@@ -22,6 +22,7 @@ public partial class SaveManager
             Log.Info(Step + "4");
             if (TutorialController.ActiveTutorial && user.CurrentTutorialID == 1)
             {
+                player.GrantStartIslandBonus();
                 userSaveDataState = new UserSaveData();
                 HandOver();
                 return;
@@ -60,6 +61,7 @@ public partial class SaveManager
             if (record.TutorialFinishState.Count == 0 || (!record.TutorialFinishState[0] && !player.SkipTutorial))
             {
                 Log.Info(Step + "14");
+                player.GrantStartIslandBonus();
                 PlayFabManager.isLoadFinish = true;
                 GameController.LoadFinish = true;
                 PlayFabManager.SetMigrationNewUser();
@@ -103,6 +105,8 @@ public partial class SaveManager
     /// <summary>Nothing to apply: the live record keeps what the island start gave it.</summary>
     void StartWithoutRecord()
     {
+        var player = PlayerController.instance;
+        if (player != null) player.GrantStartIslandBonus();
         userSaveDataState = new UserSaveData();
         Log.Info(Step + "9");
         PlayFabManager.isLoadFinish = true;
@@ -243,12 +247,14 @@ public partial class SaveManager
         u.GatesTicketsUserClass = gates;
         Log.Info(Step + "19");
 
-        foreach (var business in GameLinks.Registry.Values.ToList())
+        foreach (var business in AdminBuildingPanelController.BusinessObjectClasses.Values.ToList())
         {
             foreach (var saved in r.PlayerBusinesses)
             {
                 if (saved.BusinessID != business.BusinessID) continue;
-                GameLinks.Park(ParkSceneStep.BuildTabBought, saved.BusinessID);
+                var admin = AdminBuildingPanelController.instance;
+                if (admin != null) admin.SetSuccessSelectedButton(saved.BusinessID);
+                var scene = business.BusinessUpgradeController;
                 business.BusinessID = saved.BusinessID;
                 business.CurrentState = saved.CurrentState;
                 business.CurrentMoneyUpLevelID = saved.CurrentMoneyUpLevelID;
@@ -260,15 +266,15 @@ public partial class SaveManager
                 business.BusinessBuyFirstTime = true;
                 u.PlayerBusinesses[business.BusinessID] = business;
                 business.InBusinessTotalPeople = saved.TotalPeoplePass;
-                GameLinks.Business(business, BusinessSceneStep.ActiveBusinessObjects);
-                GameLinks.Business(business, BusinessSceneStep.ActivateAdditionBusinessObjectOnLoad);
-                GameLinks.Business(business, BusinessSceneStep.SetPlayerBusiness);
+                if (scene != null) scene.ActiveBusinessObjects();
+                if (scene != null) scene.ActivateAdditionBusinessObjectOnLoad();
+                if (scene != null) scene.SetPlayerBusiness();
                 player.SetUserSelectedBusinessMoneyUpLevelLoad(business.BusinessID);
                 player.SetUserSelectedBusinessQueueLevelLoad(business.BusinessID);
                 player.SetUserSelectedBusinessSeatsLevelLoad(business.BusinessID);
-                GameLinks.Business(business, BusinessSceneStep.UnsetCharsFromBusiness);
-                GameLinks.Business(business, BusinessSceneStep.SetObjectState, business.CurrentState);
-                GameLinks.Business(business, BusinessSceneStep.SetAdditionObjectToBusiness);
+                if (scene != null) scene.UnsetCharsFromBusiness();
+                if (scene != null) scene.SetObjectState(business.CurrentState);
+                if (scene != null) scene.SetAdditionObjectToBusiness();
                 ActivateBusinessManager(business.BusinessID);
             }
         }
