@@ -8,7 +8,8 @@ namespace Calverin.Game;
 /// 900 x 1150 canvas units are expected): the page's title and description, four campaign cards (a frame around a
 /// picture with its pictogram), the chosen campaign's name, duration and visitor bonus, and at the bottom either the
 /// buy button with its price or the running campaign's text and time bar. The page starts active, so the admin panel
-/// decides when it shows.</summary>
+/// decides when it shows. A host that writes the page's title, description and "choose a campaign" itself mounts it
+/// without its heading.</summary>
 public static class MarketingPanelBuilder
 {
     /// <summary>Recipes of <see cref="MarketingPanelController._marketingPanelSprites"/>, in its order.</summary>
@@ -24,9 +25,11 @@ public static class MarketingPanelBuilder
     /// <summary>Pictograms of campaign types 1 to 4 (the HUD's campaign icon uses the same).</summary>
     public static readonly string[] CampaignGlyphs = { "newspaper", "radio", "tv", "smartphone" };
 
-    public static MarketingPanelController Build(Transform tabParent)
+    public const float HeadingHeight = 262;
+
+    public static MarketingPanelController Build(Transform tabParent, bool heading = true)
     {
-        var page = UiKit.Node(tabParent, "MarketingTab", Place.Fill());
+        var page = UiKit.Node(tabParent, "MarketingTab", Place.Fill(0, 0, heading ? 0 : -HeadingHeight, 0));
         var c = page.SceneObject.AddComponent<MarketingPanelController>();
         c._marketingPanelSprites = PanelSprites.Select(UiSprites.Get).ToList();
         c._buyButtonSprites = new List<Sprite?> { UiSprites.Get(UiSprites.ButtonSprite(ButtonLook.Green)), UiSprites.Get(UiSprites.ButtonSprite(ButtonLook.Grey)) };
@@ -101,8 +104,14 @@ public static class MarketingPanelBuilder
         active.SceneObject.SetActive(false);
         c._activeMarketingCampaignText = active.SceneObject;
 
-        c._baseTexts = new List<Text?> { title, desc, select, minutes };
-        c._baseTextIDs = new List<string> { "ManagementMarketingSmallTitle", "ManagementMarketingDesc", "ManagementSelectCampaign", "ManagementMins" };
+        c._baseTexts = new List<Text?> { minutes, title, desc, select };
+        c._baseTextIDs = new List<string> { "ManagementMins", "ManagementMarketingSmallTitle", "ManagementMarketingDesc", "ManagementSelectCampaign" };
+        if (!heading)
+        {
+            foreach (var t in new[] { title, desc, select }) t.SceneObject.SetActive(false);
+            c._baseTexts.RemoveRange(1, 3);
+            c._baseTextIDs.RemoveRange(1, 3);
+        }
         return c;
     }
 
