@@ -147,6 +147,22 @@ public sealed class IslandsMapTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false, new[] { 4 })]
+    [InlineData(true, new int[0])]
+    public void The_trip_to_island_2_starts_the_fourth_tutorial_unless_it_was_done(bool done, int[] started)
+    {
+        var tutorial = new SceneObject("Tutorial").AddComponent<TutorialRecorder>();
+        TutorialController.Instance = tutorial;
+        User.TutorialFinishState[3] = done;
+        OnIsland(1);
+        Park.Player.UserMoneyIncCountHandler(2000);
+        _map.OpenPanel();
+        _map.BuyIslandClick(2);
+        Park.Host.RunSeconds(6);
+        Assert.Equal(started, tutorial.Started);
+    }
+
+    [Theory]
     [InlineData(3, "PlaneTextSecondTitle")]
     [InlineData(6, "PlaneTextSecondTitle")]
     [InlineData(4, "PlaneTextFirstTitle")]

@@ -133,6 +133,23 @@ public sealed class MarketingTests : IDisposable
         Assert.Equal(free ? 1_000_000 : 1_000_000 - price, User.SoftMoney, 3);
     }
 
+    [Theory]
+    [InlineData(true, 5)] // opening taps twice, then the choice, the purchase and the closing once each
+    [InlineData(false, 0)]
+    public void The_page_advances_only_a_running_first_tutorial(bool tutorialRuns, int taps)
+    {
+        var tutorial = new Calverin.Engine.SceneObject("Tutorial").AddComponent<TutorialRecorder>();
+        TutorialController.Instance = tutorial;
+        TutorialController.ActiveTutorial = tutorialRuns;
+        User.CurrentTutorialID = 1;
+        User.SoftMoney = 1_000_000;
+        _panel.SceneObject.SetActive(true);
+        _panel.SetMarketingCampaign(3);
+        _panel.MarketingCampaignBuy();
+        _panel.SceneObject.SetActive(false);
+        Assert.Equal(taps, tutorial.Taps);
+    }
+
     [Fact]
     public void A_campaign_ending_while_the_page_is_open_gives_the_buy_button_back()
     {
