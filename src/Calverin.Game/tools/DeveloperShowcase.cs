@@ -7,7 +7,7 @@ namespace Calverin.Game.BotScripts;
 
 /// <summary>A developer's shortcut to one screen of the main scene once it is playable (the desktop's --show option):
 /// "map" opens the island map, "trip" buys the next island and flies there, "marketing" runs a campaign and shows the
-/// marketing tab, "islandN" moves the park to island N (2 to 7) at once. The parts of the scene it needs and finds
+/// marketing tab, "islandN" moves the park to island N (2 to 7) at once and shows the whole island from above. The parts of the scene it needs and finds
 /// missing it builds itself.</summary>
 public sealed class DeveloperShowcase : Behaviour
 {
@@ -46,6 +46,7 @@ public sealed class DeveloperShowcase : Behaviour
             player.BuyNewIsland();
             player.MoveCameraToFinishPos(true);
             PreviewDecorations(player, island);
+            Overview();
             yield break;
         }
         var map = EnsureMap();
@@ -62,6 +63,21 @@ public sealed class DeveloperShowcase : Behaviour
         }
         player.UserMoneyIncCountHandler(0);
         map.OpenPanel();
+    }
+
+    public const float OverviewSize = 9f;
+
+    // the whole island from above: the camera's own controls stand aside, since they keep it close
+    static void Overview()
+    {
+        var camera = CameraManager._mainCameraExternal;
+        if (camera == null) return;
+        var manager = camera.GetComponent<CameraManager>();
+        if (manager != null) manager.Enabled = false;
+        var flow = camera.GetComponent<CameraFlowAndZoom>();
+        if (flow != null) flow.Enabled = false;
+        camera.OrthographicSize = OverviewSize;
+        camera.Transform.Position = new System.Numerics.Vector3(CameraRig.FollowOffsetX, CameraManager.CameraHeight, CameraRig.FollowOffsetZ);
     }
 
     static readonly string[] DecorationSets = { "Standard", "Tropical", "Nevada" };
