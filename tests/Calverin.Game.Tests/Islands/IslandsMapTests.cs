@@ -210,6 +210,26 @@ public sealed class IslandsMapTests : IDisposable
     }
 
     [Fact]
+    public void All_seven_islands_are_reached_in_turn()
+    {
+        OnIsland(1);
+        for (int n = 2; n <= 7; n++)
+        {
+            Park.Player.UserMoneyIncCountHandler(n * 1000 - User.SoftMoney);
+            _map.OpenPanel();
+            Card(n)._islandBuyButton!.OnClick.Invoke();
+            Park.Host.RunSeconds(5.5f);
+            Assert.Equal(n, User.CurrentIslandID);
+            Assert.Equal(n * 500, User.SoftMoney);
+            Assert.False(Park.Player.ChangeIsland);
+        }
+        Park.Player.UserMoneyIncCountHandler(1e9);
+        Assert.False(_mark._mapBuyNewIslandMark!.SceneObject.ActiveSelf);
+        _map.BuyIslandClick(8);
+        Assert.Equal(7, User.CurrentIslandID);
+    }
+
+    [Fact]
     public void A_move_during_a_tutorial_still_opens_the_map_and_arrives()
     {
         TutorialController.ActiveTutorial = true;
