@@ -38,7 +38,17 @@ public class CommandLineTests
     [InlineData("--headless", "--frames", "2", "--screenshot", "a.png")]
     [InlineData("--fullscreen")]
     [InlineData("gallery")]
+    [InlineData("--show")]
+    [InlineData("--show", "island1")]
+    [InlineData("--show", "shop")]
     public void RefusesBadOptions(params string[] args) => Assert.NotNull(CommandLine.Parse(args).Error);
+
+    [Theory]
+    [InlineData("map")]
+    [InlineData("trip")]
+    [InlineData("marketing")]
+    [InlineData("island7")]
+    public void TakesTheDevelopersScreens(string screen) => Assert.Equal(screen, CommandLine.Parse(new[] { "--show", screen }).Show);
 
     [Theory]
     [InlineData("en", "EN")]
