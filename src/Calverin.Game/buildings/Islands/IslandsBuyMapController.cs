@@ -59,8 +59,7 @@ public partial class IslandsBuyMapController : Behaviour
     protected override void OnCreated()
     {
         if (instance == null) instance = this;
-        Shell.CollectAnimators();
-        PanelShell.HideOnce(this, ref _hideWhenCreated);
+        Shell.Created(ref _hideWhenCreated);
     }
 
     protected override void OnDestroyed()
