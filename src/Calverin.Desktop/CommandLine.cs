@@ -39,7 +39,7 @@ public sealed class CommandLine
                                  loaded ("Main" with the saved record applied, before the loading screen's hold) or
                                  playable (the loading screen gone); prints the times since process start
           --show SCREEN          developers: once playable, open map, trip (fly to the next island), marketing
-                                 (a running campaign) or island2 .. island7 (move the park there, seen whole)
+                                 (a running campaign), campaign (its HUD timer) or island2 .. island7 (move the park there, seen whole)
           --help                 show this text
         """;
 

@@ -7,11 +7,11 @@ namespace Calverin.Game.BotScripts;
 
 /// <summary>A developer's shortcut to one screen of the main scene once it is playable (the desktop's --show option):
 /// "map" opens the island map, "trip" buys the next island and flies there, "marketing" runs a campaign and shows the
-/// marketing tab, "islandN" moves the park to island N (2 to 7) at once and shows the whole island from above. The parts of the scene it needs and finds
+/// marketing tab, "campaign" runs one and shows the HUD with its timer, "islandN" moves the park to island N (2 to 7) at once and shows the whole island from above. The parts of the scene it needs and finds
 /// missing it builds itself.</summary>
 public sealed class DeveloperShowcase : Behaviour
 {
-    public static readonly string[] Shows = { "map", "trip", "marketing", "island2", "island3", "island4", "island5", "island6", "island7" };
+    public static readonly string[] Shows = { "map", "trip", "marketing", "campaign", "island2", "island3", "island4", "island5", "island6", "island7" };
 
     public string Show = "map";
 
@@ -35,9 +35,15 @@ public sealed class DeveloperShowcase : Behaviour
         var player = PlayerController.instance;
         if (player == null) yield break;
         CloseOpenPanels();
-        if (Show == "marketing")
+        if (Show == "marketing" || Show == "campaign")
         {
-            ShowMarketing(player);
+            var preview = ShowMarketing(player);
+            if (Show == "campaign" && preview != null)
+            {
+                yield return Wait.Seconds(1f);
+                preview.SetActive(false);
+                MainUIInterfaceController.ShowMainInterface();
+            }
             yield break;
         }
         if (Show.StartsWith("island", StringComparison.Ordinal) && int.TryParse(Show.AsSpan(6), out int island))
@@ -137,10 +143,10 @@ public sealed class DeveloperShowcase : Behaviour
     }
 
     // the admin panel hosts the page in the game; here it sits on a plain panel of the same size
-    static void ShowMarketing(PlayerController player)
+    static SceneObject? ShowMarketing(PlayerController player)
     {
         var layer = PanelLayer();
-        if (layer == null) return;
+        if (layer == null) return null;
         if (MarketingController.instance == null)
             using (World.Build()) new SceneObject("MarketingController").AddComponent<MarketingController>();
         if (StatsController.instance != null && StatsController.instance.CharsCountInMin <= 0) StatsController.instance.CharsCountInMin = 12;
@@ -154,8 +160,9 @@ public sealed class DeveloperShowcase : Behaviour
         }
         MainUIInterfaceController.HideMainInterface();
         var page = panel.Root.GetComponentInChildren<MarketingPanelController>();
-        if (page == null) return;
+        if (page == null) return panel.Root;
         page.SetMarketingCampaign(2);
         page.MarketingCampaignBuy();
+        return panel.Root;
     }
 }
