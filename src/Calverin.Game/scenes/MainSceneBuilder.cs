@@ -53,6 +53,10 @@ public static class MainSceneBuilder
         player._islandTargetTransform = islandAnchor.Transform;
         player._targetCharsPlatform = charsHolder.Transform;
         player._carsGeneratorTarget = carsHolder.Transform;
+        // after the plane trip the camera looks at the new park from where the game starts
+        var finish = new SceneObject("FinishNewIslandPos", park.Transform);
+        finish.Transform.Position = camera.Transform.Position;
+        player._finishNewIslandPos = finish.Transform;
         managers.AddComponent<StatsController>();
         managers.AddComponent<GachaController>();
         var driver = managers.AddComponent<GameUpdatesController>();
