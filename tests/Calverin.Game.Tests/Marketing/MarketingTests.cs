@@ -180,3 +180,36 @@ public sealed class MarketingTests : IDisposable
         Assert.False(User.MarketingCampaignActive);
     }
 }
+
+public sealed class MarketingLoadTests : IDisposable
+{
+    readonly MapParkFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    // a radio campaign of 600 s with 100 s run when the game was left
+    [Theory]
+    [InlineData(400, true)]
+    [InlineData(500, false)]
+    public void A_campaign_left_running_goes_on_or_ends_with_the_time_away(long away, bool running)
+    {
+        MarketingController.instance = null;
+        MarketingPanelController panel = null!;
+        World.Build(() =>
+        {
+            new SceneObject("Marketing").AddComponent<MarketingController>().MarketingBaseClass = _f.Park.Marketing;
+            panel = MarketingPanelBuilder.Build(_f.Canvas);
+        });
+        panel.SceneObject.SetActive(false);
+        var record = LoadTests.Returning(ParkFixture.StartTime);
+        (record.MarketingCampaignActive, record.MarketingCampaignType, record.MarketingWorkTime, record.MarketingWorkTimer) = (true, 2, 600, 100);
+        _f.Park.Now = ParkFixture.StartTime + away;
+        _f.Park.Start(record);
+
+        Assert.Equal(running, _f.User.MarketingCampaignActive);
+        panel.SceneObject.SetActive(true);
+        Assert.Equal(running, panel._activeMarketingCampaignText!.ActiveSelf);
+        Assert.Equal(!running, panel._activeBuyButtonMarketingCampaign!.ActiveSelf);
+        if (running) Assert.Equal(100f / 600f, panel._progressBarFill!.FillAmount, 2);
+    }
+}
