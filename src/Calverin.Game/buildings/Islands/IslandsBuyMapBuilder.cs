@@ -150,7 +150,8 @@ public static class IslandsBuyMapBuilder
         card._islandPanelInfoGameObject = info.SceneObject;
         card._islandDescriptionTop = UiKit.Label(info, "StandardText", Place.TopStrip(0, 62), "", UiFontSizes.Caption - 6,
             UiColors.HeaderBlue, TextAnchor.MiddleLeft, wrap: true);
-        var desc = UiKit.Label(info, "Description", Place.TopStrip(64, 82), "", UiFontSizes.Caption - 2, UiColors.TextMuted,
+        // the description stays on the card of an island left behind, whose information part hides
+        var desc = UiKit.Label(b, "Description", Place.TopLeft(x, 86 + 64, w, 82), "", UiFontSizes.Caption - 2, UiColors.TextMuted,
             TextAnchor.UpperLeft, wrap: true);
 
         // the income bonus and, beside it, the hard-money bonus
