@@ -90,6 +90,18 @@ public sealed class IslandsMapTests : IDisposable
         Assert.False(mark.ActiveSelf);
     }
 
+    [Fact]
+    public void Each_opening_replaces_the_buy_listener_rather_than_adding_one()
+    {
+        OnIsland(1);
+        for (int i = 0; i < 3; i++)
+        {
+            _map.OpenPanel();
+            _map.ClosePanelFinal();
+        }
+        Assert.All(_map._islandPrefabControllers, c => Assert.Equal(1, c!._islandBuyButton!.OnClick.ListenerCount));
+    }
+
     [Theory]
     [InlineData(1, 1f)]
     [InlineData(4, 0.5f)]
@@ -108,10 +120,13 @@ public sealed class IslandsMapTests : IDisposable
     [InlineData(4, false)]
     public void During_a_tutorial_only_the_third_opens_the_map(int tutorial, bool opens)
     {
+        var recorder = new SceneObject("Tutorial").AddComponent<TutorialRecorder>();
+        TutorialController.Instance = recorder;
         TutorialController.ActiveTutorial = true;
         User.CurrentTutorialID = tutorial;
         _map.OpenPanel();
         Assert.Equal(opens, _map.SceneObject.ActiveSelf);
+        Assert.Equal(opens ? 1 : 0, recorder.Taps);
     }
 
     [Fact]
