@@ -146,16 +146,16 @@ public static class IslandsBuyMapBuilder
         // the right column
         float x = 404, w = 456;
         var title = UiKit.Label(b, "Title", Place.TopLeft(x, 18, w, 66), "", UiFontSizes.Heading, UiColors.TextDark, TextAnchor.MiddleLeft, bold: true);
-        var info = UiKit.Node(b, "Info", Place.Fill(x, 20, 86, 0));
+        var info = UiKit.Node(b, "Info", Place.Fill(x, 20, 170, 0));
         card._islandPanelInfoGameObject = info.SceneObject;
         card._islandDescriptionTop = UiKit.Label(info, "StandardText", Place.TopStrip(0, 62), "", UiFontSizes.Caption - 6,
             UiColors.HeaderBlue, TextAnchor.MiddleLeft, wrap: true);
         // the description stays on the card of an island left behind, whose information part hides
-        var desc = UiKit.Label(b, "Description", Place.TopLeft(x, 86 + 64, w, 82), "", UiFontSizes.Caption - 2, UiColors.TextMuted,
+        var desc = UiKit.Label(b, "Description", Place.TopLeft(x, 86, w, 82), "", UiFontSizes.Caption - 2, UiColors.TextMuted,
             TextAnchor.UpperLeft, wrap: true);
 
         // the income bonus and, beside it, the hard-money bonus
-        var bonuses = UiKit.Node(info, "Bonuses", Place.TopStrip(152, 56));
+        var bonuses = UiKit.Node(info, "Bonuses", Place.TopStrip(66, 56));
         var income = UiKit.Node(bonuses, "Income", Place.Fill(0, 130, 0, 0));
         card._islandEarringsGO = income.SceneObject;
         var revenue = UiKit.Label(income, "Label", Place.Fill(0, 132, 0, 0), "", UiFontSizes.Caption, UiColors.TextDark, TextAnchor.MiddleLeft);
@@ -169,7 +169,7 @@ public static class IslandsBuyMapBuilder
         card._islandHardBonus = UiKit.Label(hard, "Value", Place.Fill(58, 0, 0, 0), "", UiFontSizes.Caption, UiColors.TextDark,
             TextAnchor.MiddleLeft, bold: true);
 
-        var buy = UiKit.Node(info, "BuyPart", Place.TopStrip(214, 150));
+        var buy = UiKit.Node(info, "BuyPart", Place.TopStrip(128, 150));
         card._islandBuyButtonGO = buy.SceneObject;
         var price = UiKit.Node(buy, "Price", Place.TopStrip(0, 52));
         UiKit.Icon(price, "Coin", Place.Left(0, 46, 46), "coin", UiColors.Coin);
