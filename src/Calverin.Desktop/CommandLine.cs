@@ -17,6 +17,8 @@ public sealed class CommandLine
     public string? Screenshot { get; private init; }
     public string? DataDir { get; private init; }
     public string? Language { get; private init; }
+    /// <summary>With --show: the developer's screen to open once the game is playable.</summary>
+    public string? Show { get; private init; }
     /// <summary>With --exit-when: the start-up milestone after whose frame the game exits (see <see cref="StartupMilestone"/>).</summary>
     public StartupMilestone? ExitWhen { get; private init; }
     public string? Error { get; private init; }
@@ -40,6 +42,8 @@ public sealed class CommandLine
           --exit-when STAGE      exit after the first frame of a start-up stage: launcher (the loading screen drawn),
                                  loaded ("Main" with the saved record applied, before the loading screen's hold) or
                                  playable (the loading screen gone); prints the times since process start
+          --show SCREEN          developers: once playable, open map, trip (fly to the next island), marketing
+                                 (a running campaign), campaign (its HUD timer) or island2 .. island7 (move the park there, seen whole)
           --help                 show this text
         """;
 
@@ -47,7 +51,7 @@ public sealed class CommandLine
     {
         bool help = false, headless = false, gallery = false, sceneGallery = false;
         int? frames = null;
-        string? screenshot = null, dataDir = null, language = null, modelGallery = null;
+        string? screenshot = null, dataDir = null, language = null, modelGallery = null, show = null;
         StartupMilestone? exitWhen = null;
 
         for (int i = 0; i < args.Count; i++)
@@ -94,6 +98,11 @@ public sealed class CommandLine
                     language = v;
                     break;
                 }
+                case "--show":
+                    show = Value();
+                    if (show == null || Array.IndexOf(Calverin.Game.BotScripts.DeveloperShowcase.Shows, show) < 0)
+                        return Fail("--show needs one of " + string.Join(", ", Calverin.Game.BotScripts.DeveloperShowcase.Shows));
+                    break;
                 case "--exit-when":
                 {
                     var v = Value();
@@ -113,7 +122,7 @@ public sealed class CommandLine
         return new CommandLine
         {
             Help = help, Headless = headless, Gallery = gallery, SceneGallery = sceneGallery, ModelGallery = modelGallery, Frames = frames,
-            Screenshot = screenshot, DataDir = dataDir, Language = language, ExitWhen = exitWhen,
+            Screenshot = screenshot, DataDir = dataDir, Language = language, ExitWhen = exitWhen, Show = show,
         };
     }
 
