@@ -17,6 +17,8 @@ public sealed class CommandLine
     public string? Language { get; private init; }
     /// <summary>With --exit-when: the start-up milestone after whose frame the game exits (see <see cref="StartupMilestone"/>).</summary>
     public StartupMilestone? ExitWhen { get; private init; }
+    /// <summary>With --trace-startup: print where start-up time went when the run ends.</summary>
+    public bool TraceStartup { get; private init; }
     public string? Error { get; private init; }
 
     /// <summary>Frames a screenshot waits for when --frames is not given.</summary>
@@ -36,12 +38,13 @@ public sealed class CommandLine
           --exit-when STAGE      exit after the first frame of a start-up stage: launcher (the loading screen drawn),
                                  loaded ("Main" with the saved record applied, before the loading screen's hold) or
                                  playable (the loading screen gone); prints the times since process start
+          --trace-startup        print how long each start-up step took (window, shaders, fonts, scenes ...) at exit
           --help                 show this text
         """;
 
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
-        bool help = false, headless = false, gallery = false, sceneGallery = false;
+        bool help = false, headless = false, gallery = false, sceneGallery = false, trace = false;
         int? frames = null;
         string? screenshot = null, dataDir = null, language = null;
         StartupMilestone? exitWhen = null;
@@ -60,6 +63,7 @@ public sealed class CommandLine
                 case "--headless": headless = true; break;
                 case "--gallery": gallery = true; break;
                 case "--scene-gallery": sceneGallery = true; break;
+                case "--trace-startup": trace = true; break;
                 case "--frames":
                 {
                     var v = Value();
@@ -104,7 +108,7 @@ public sealed class CommandLine
         return new CommandLine
         {
             Help = help, Headless = headless, Gallery = gallery, SceneGallery = sceneGallery, Frames = frames,
-            Screenshot = screenshot, DataDir = dataDir, Language = language, ExitWhen = exitWhen,
+            Screenshot = screenshot, DataDir = dataDir, Language = language, ExitWhen = exitWhen, TraceStartup = trace,
         };
     }
 

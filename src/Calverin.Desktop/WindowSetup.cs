@@ -5,7 +5,9 @@ using Raylib_cs;
 namespace Calverin.Desktop;
 
 /// <summary>Opens the window: 4x multisampling on a GPU; on a software rasteriser, where it would cost about as much
-/// as the rest of the frame, the window is reopened without it.</summary>
+/// as the rest of the frame, without it. When the rasteriser is known to be software before the window exists (Mesa
+/// told so, or no GPU device at all) the window opens once without it; otherwise a window that turns out to be on a
+/// software rasteriser is reopened without it.</summary>
 public static class WindowSetup
 {
     /// <summary>The GL_RENDERER string of the open window.</summary>
@@ -15,20 +17,38 @@ public static class WindowSetup
     public static bool Open(int width, int height, string title, bool resizable = true, bool vsync = true)
     {
         var flags = (resizable ? ConfigFlags.ResizableWindow : 0) | (vsync ? ConfigFlags.VSyncHint : 0);
-        Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(width, height, title);
-        if (!Raylib.IsWindowReady()) return false;
-        GlRenderer = GlInfo.Renderer();
-        Multisampled = true;
-        if (GlInfo.IsSoftware(GlRenderer) && Environment.GetEnvironmentVariable("CALVERIN_MSAA") != "1")
+        bool forceMsaa = Environment.GetEnvironmentVariable("CALVERIN_MSAA") == "1";
+        // asking for samples alone costs a software rasteriser about 100 ms of window start
+        Multisampled = forceMsaa || !KnownSoftware(Environment.GetEnvironmentVariable, Directory.Exists, File.Exists);
+        if (!OpenOnce(width, height, title, flags, Multisampled)) return false;
+        if (Multisampled && !forceMsaa && GlInfo.IsSoftware(GlRenderer))
         {
             Raylib.CloseWindow();
-            Raylib.SetConfigFlags(flags);
-            Raylib.InitWindow(width, height, title);
-            if (!Raylib.IsWindowReady()) return false;
             Multisampled = false;
+            if (!OpenOnce(width, height, title, flags, false)) return false;
         }
         Log.Info($"OpenGL renderer: {GlRenderer}{(Multisampled ? ", 4x multisampling" : ", software: no multisampling")}");
         return true;
+    }
+
+    static bool OpenOnce(int width, int height, string title, ConfigFlags flags, bool msaa)
+    {
+        Raylib.SetConfigFlags(flags | (msaa ? ConfigFlags.Msaa4xHint : 0));
+        Raylib.InitWindow(width, height, title);
+        if (!Raylib.IsWindowReady()) return false;
+        GlRenderer = GlInfo.Renderer();
+        return true;
+    }
+
+    /// <summary>True when OpenGL will surely be a software rasteriser: Mesa is told to use one, or (Linux) there is
+    /// no GPU device node at all. Unsure cases answer false.</summary>
+    public static bool KnownSoftware(Func<string, string?> env, Func<string, bool> dirExists, Func<string, bool> fileExists)
+    {
+        var forced = env("LIBGL_ALWAYS_SOFTWARE");
+        if (!string.IsNullOrEmpty(forced) && forced != "0" && !forced.Equals("false", StringComparison.OrdinalIgnoreCase)) return true;
+        var driver = env("GALLIUM_DRIVER");
+        if (driver is "llvmpipe" or "softpipe" or "swrast") return true;
+        if (!OperatingSystem.IsLinux()) return false;
+        return !dirExists("/dev/dri") && !fileExists("/dev/nvidia0");
     }
 }

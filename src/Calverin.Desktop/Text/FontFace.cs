@@ -22,7 +22,11 @@ public sealed class FontFace : IDisposable
         _atlasCodepoints = Info.Codepoints.Where(IsWanted).ToArray();
     }
 
-    public static FontFace Load(string path) => new(Path.GetFileNameWithoutExtension(path), File.ReadAllBytes(path));
+    public static FontFace Load(string path)
+    {
+        using (StartupTrace.Time("fonts: read and parse files"))
+            return new(Path.GetFileNameWithoutExtension(path), File.ReadAllBytes(path));
+    }
 
     /// <summary>The scripts the game writes in, and the private-use area where icon fonts keep their pictograms.
     /// A full font brings thousands of other glyphs that would only swell the atlases.</summary>
@@ -52,7 +56,9 @@ public sealed class FontFace : IDisposable
     public FontAtlas AtlasFor(float size)
     {
         int b = BucketFor(size);
-        return _atlases[b] ??= FontAtlas.Create(_data, Info, SizeBuckets[b], _atlasCodepoints);
+        if (_atlases[b] != null) return _atlases[b]!;
+        using (StartupTrace.Time("fonts: rasterise atlases"))
+            return _atlases[b] = FontAtlas.Create(_data, Info, SizeBuckets[b], _atlasCodepoints);
     }
 
     public void Dispose()
