@@ -4,11 +4,9 @@ namespace Calverin.Desktop.Tests;
 
 public class ExecutableTests
 {
-    [SkippableFact]
+    [WindowFact]
     public void GalleryScreenshotIsADrawnPicture()
     {
-        var why = CalverinProcess.WhyNoDisplay();
-        Skip.If(why != null, why);
         var png = Path.Combine(Path.GetTempPath(), $"calverin-gallery-{Guid.NewGuid():N}.png");
         try
         {
@@ -37,11 +35,9 @@ public class ExecutableTests
         finally { if (File.Exists(png)) File.Delete(png); }
     }
 
-    [SkippableFact]
+    [WindowFact]
     public void SceneGalleryDrawsTheEngineObjects()
     {
-        var why = CalverinProcess.WhyNoDisplay();
-        Skip.If(why != null, why);
         var png = Path.Combine(Path.GetTempPath(), $"calverin-scene-{Guid.NewGuid():N}.png");
         try
         {

@@ -6,7 +6,7 @@ namespace Calverin.Desktop.Tests;
 /// (as a touchpad tap arrives): the click must reach the button between two frames.</summary>
 public class QuickTapTests
 {
-    [SkippableFact]
+    [WindowFact]
     public void A_fast_click_on_the_terms_OK_button_starts_the_game()
     {
         var why = VirtualDisplay.WhyNot();
