@@ -23,6 +23,8 @@ public sealed class GameSceneDrawer : ISceneDrawer
     public void Prepare(FontCatalog fonts)
     {
         _drawer.Prepare(fonts);
+        // the sounds are synthesised from recipes: made on other cores while the launcher runs, before "Main" asks
+        Assets.PreloadClips("Audio");
         Preferences.UseFileStore();
         LocalizationController.LanguageOverride = LaunchOptions.Language;
         GameScenes.Start();

@@ -218,6 +218,38 @@ public class AudioSynthTests
         }
     }
 
+    [Fact]
+    public void Preloading_a_folder_fills_the_cache_and_reports_a_broken_sound_once()
+    {
+        var root = Directory.CreateTempSubdirectory("calverin-audio-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root, "Audio"));
+            File.WriteAllText(Path.Combine(root, "Audio", "beep.json"), """{ "layers": [ { "type": "tone", "duration": 0.1 } ] }""");
+            File.WriteAllBytes(Path.Combine(root, "Audio", "pcm.wav"), WavReader.Write16(new AudioClip("x", new float[100], 8000, 1)));
+            File.WriteAllText(Path.Combine(root, "Audio", "bad.json"), "{");
+            File.WriteAllText(Path.Combine(root, "Audio", "notes.txt"), "not a sound");
+            Assets.RootOverride = root;
+            Assets.ClearClipCache();
+            using var log = new LogCapture();
+
+            Assert.True(Assets.PreloadClips("Audio").Wait(TimeSpan.FromSeconds(30)));
+            var beep = Assets.LoadClip("Audio/beep");
+            Assert.NotNull(beep);
+            Assert.Equal(100, Assets.LoadClip("Audio/pcm")!.Frames);
+            Assert.Null(Assets.LoadClip("Audio/bad"));
+            Assert.Single(log.Errors);
+            Assert.Same(beep, Assets.LoadClip("Audio/beep"));
+            Assert.True(Assets.PreloadClips("NoSuchFolder").IsCompleted);
+        }
+        finally
+        {
+            Assets.RootOverride = null;
+            Assets.ClearClipCache();
+            Directory.Delete(root, true);
+        }
+    }
+
     static float Peak(AudioClip c, float from, float to)
     {
         float p = 0f;
