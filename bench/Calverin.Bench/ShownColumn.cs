@@ -31,21 +31,10 @@ public sealed class ShownColumn : IColumn
 
     public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style)
     {
-        var own = Median(StartupBench.StageOf(benchmarkCase.Descriptor.WorkloadMethod.Name));
-        if (own is not double ms) return "-";
+        double ms = StartupRounds.Median(StartupRounds.Shown(benchmarkCase.Descriptor.WorkloadMethod.Name));
+        if (double.IsNaN(ms)) return "-";
         if (!_ratio) return ms.ToString("0", CultureInfo.InvariantCulture) + " ms";
-        return Median("bare") is double bare && bare > 0 ? (ms / bare).ToString("0.00", CultureInfo.InvariantCulture) : "-";
-    }
-
-    static double? Median(string stage)
-    {
-        var file = StartupBench.ShownFile(stage);
-        if (!File.Exists(file)) return null;
-        var values = File.ReadAllLines(file).Skip(1)
-            .Select(l => double.TryParse(l, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : double.NaN)
-            .Where(v => !double.IsNaN(v)).Order().ToArray();
-        if (values.Length == 0) return null;
-        int mid = values.Length / 2;
-        return values.Length % 2 == 1 ? values[mid] : (values[mid - 1] + values[mid]) / 2;
+        double bare = StartupRounds.Median(StartupRounds.Shown(nameof(StartupBench.BareWindowFrame)));
+        return bare > 0 ? (ms / bare).ToString("0.00", CultureInfo.InvariantCulture) : "-";
     }
 }

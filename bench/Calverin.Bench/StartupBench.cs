@@ -11,7 +11,8 @@ namespace Calverin.Bench;
 /// was told to wait for, and the process's exit is waited for outside the measurement. The "Median ratio" column
 /// divides each median by the bare window's. Each program also prints its own time since its process started; the
 /// "Shown at" columns give the median of those (the warm-up run left out) and its ratio to the bare window's.
-/// Needs a display or Xvfb (started here when no display is set).</summary>
+/// Needs a display or Xvfb (started here when no display is set). On a busy machine <see cref="StartupRounds"/>
+/// (<c>--startup</c>) runs the same three programs interleaved, so each round meets the same load.</summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 9, invocationCount: 1)]
 [MedianColumn, MinColumn, MaxColumn]
 [Config(typeof(StartupBenchConfig))]
@@ -51,6 +52,7 @@ public class StartupBench
         var shown = ShownFile(StageOf(method));
         Directory.CreateDirectory(Path.GetDirectoryName(shown)!);
         File.WriteAllText(shown, "");
+        if (_dll.Length > 0) return;
         _dll = FindBuilt(Path.Combine("src", "Calverin.Desktop"), "calverin.dll");
         _bareDll = FindBuilt(Path.Combine("bench", "Calverin.BareWindow"), "Calverin.BareWindow.dll");
         _data = Directory.CreateTempSubdirectory("calverin-bench-").FullName;
@@ -116,22 +118,33 @@ public class StartupBench
         lock (errors) throw new InvalidOperationException($"{args[0]} ended before the {stage} stage (display {_display}):\n{errors}");
     }
 
-    // Xvfb picks a free display and writes its number once it accepts connections
+    // a random display number (a server elsewhere on the machine may answer for a low one through the shared
+    // abstract socket); Xvfb writes it back once it accepts connections
     void StartXvfb()
     {
-        var psi = new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1024x1024x24 -nolisten tcp")
+        for (int attempt = 0; attempt < 5; attempt++)
         {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        var p = Process.Start(psi) ?? throw new InvalidOperationException("no display and Xvfb could not start");
-        p.ErrorDataReceived += (_, _) => { };
-        p.BeginErrorReadLine();
-        var number = p.StandardOutput.ReadLine();
-        if (string.IsNullOrWhiteSpace(number)) throw new InvalidOperationException("Xvfb did not report its display");
-        _xvfb = p;
-        _display = ":" + number.Trim();
+            int n = Random.Shared.Next(3000, 30000);
+            var psi = new ProcessStartInfo("Xvfb", $":{n} -displayfd 1 -screen 0 1024x1024x24 -nolisten tcp")
+            {
+                UseShellExecute = false,
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+            };
+            var p = Process.Start(psi) ?? throw new InvalidOperationException("no display and Xvfb could not start");
+            p.ErrorDataReceived += (_, _) => { };
+            p.BeginErrorReadLine();
+            var number = p.StandardOutput.ReadLine();
+            if (!string.IsNullOrWhiteSpace(number))
+            {
+                _xvfb = p;
+                _display = ":" + number.Trim();
+                return;
+            }
+            if (!p.WaitForExit(2000)) p.Kill();
+            p.Dispose();
+        }
+        throw new InvalidOperationException("Xvfb did not start on any display");
     }
 
     /// <summary>The Release build of a program in the repository (the benchmark project builds both).</summary>
