@@ -6,11 +6,13 @@ namespace Calverin.Desktop;
 
 /// <summary>Feeds the window's mouse, wheel and keyboard to the engine's input each frame. Every mouse press and
 /// release the window system reported since the last frame is queued in order (<see cref="GlfwButtons"/>; where that
-/// is not available, the buttons are sampled once a frame). The left button also acts as touch 0, so touch-driven
-/// code works with a mouse. Engine screen positions have their origin bottom-left.</summary>
+/// is not available, the buttons are sampled once a frame). Keys are sampled once a frame, and a key pressed and
+/// released between two frames is taken from raylib's key queue. The left button also acts as touch 0, so
+/// touch-driven code works with a mouse. Engine screen positions have their origin bottom-left.</summary>
 public sealed class DesktopInput
 {
     static readonly (Key key, KeyboardKey ray)[] Keys = BuildKeys();
+    static readonly Dictionary<KeyboardKey, Key> ByRay = Keys.ToDictionary(k => k.ray, k => k.key);
     readonly bool[] _sampled = new bool[3];
     readonly List<GlfwButtons.Edge> _edges = new();
 
@@ -65,5 +67,12 @@ public sealed class DesktopInput
         if (wheel != Vector2.Zero) Input.AddScroll(wheel);
 
         foreach (var (key, ray) in Keys) Input.SetKey(key, Raylib.IsKeyDown(ray));
+        // raylib queues key presses: one pressed and released between two frames is still down and up in this one
+        for (var ray = (KeyboardKey)Raylib.GetKeyPressed(); ray != KeyboardKey.Null; ray = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            if (Raylib.IsKeyDown(ray) || !ByRay.TryGetValue(ray, out var key)) continue;
+            Input.SetKey(key, true);
+            Input.SetKey(key, false);
+        }
     }
 }

@@ -26,8 +26,10 @@ public static class Log
         if (Enabled) Emit(message, WantsTrace ? Trace(2) : "", LogType.Error);
     }
 
-    public static void Exception(Exception ex) =>
-        Emit(ex.GetType().FullName + ": " + ex.Message, ex.StackTrace ?? "", LogType.Exception);
+    public static void Exception(Exception ex)
+    {
+        if (Enabled) Emit(ex.GetType().FullName + ": " + ex.Message, WantsTrace ? ex.StackTrace ?? "" : "", LogType.Exception);
+    }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     public static void Assert(bool condition, string message = "Assertion failed")

@@ -14,10 +14,19 @@ public class LogTests : IDisposable
         return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
+    static readonly Exception Thrown = Caught();
+
+    static Exception Caught()
+    {
+        try { throw new InvalidOperationException("a table is broken"); }
+        catch (InvalidOperationException e) { return e; }
+    }
+
     public static TheoryData<string, Action> Reports => new()
     {
         { "error", () => Log.Error("a table is broken") },
         { "assert", () => Log.Assert(false, "a table is broken") },
+        { "exception", () => Log.Exception(Thrown) },
     };
 
     [Theory, MemberData(nameof(Reports))]
