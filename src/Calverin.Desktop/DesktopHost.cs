@@ -25,9 +25,9 @@ public sealed class DesktopHost
         // mostly waiting on the display and the GL driver; nothing else touches the engine until they are joined
         var prepare = Task.Run(() =>
         {
-            using (StartupTrace.Time("engine reset and scene start beside the window (game: launcher scene built)"))
+            using (StartupTrace.Time("beside the window: engine reset and scene start"))
             {
-                EngineLoop.ResetAll();
+                using (StartupTrace.Time("beside the window: engine reset")) EngineLoop.ResetAll();
                 Input.TouchSupported = true;
                 Input.MousePresent = true;
                 Application.IsMobilePlatform = false;

@@ -22,12 +22,16 @@ public sealed class GameSceneDrawer : ISceneDrawer
     /// <summary>The game's start: the launcher scene is built here, before the window exists.</summary>
     public void Prepare(FontCatalog fonts)
     {
+        // the services' settings (services.json) are read on first use, else in the launcher's first frame; read here
+        // beside the build instead (a build that asks first reads the same file itself)
+        var settings = Task.Run(() => Calverin.Platform.Services.Settings);
         _drawer.Prepare(fonts);
         // the sounds are synthesised from recipes: made on other cores while the launcher runs, before "Main" asks
         Assets.PreloadClips("Audio");
-        Preferences.UseFileStore();
+        using (StartupTrace.Time("beside the window: preferences read")) Preferences.UseFileStore();
         LocalizationController.LanguageOverride = LaunchOptions.Language;
-        GameScenes.Start();
+        using (StartupTrace.Time("beside the window: game registered, launcher scene built")) GameScenes.Start();
+        using (StartupTrace.Time("beside the window: waiting for the services' settings")) settings.Wait();
     }
 
     public void Load(DesktopRenderer renderer) => _drawer.Load(renderer);
