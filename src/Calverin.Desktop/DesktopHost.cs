@@ -42,7 +42,8 @@ public sealed class DesktopHost
         if (!opened)
         {
             try { prepare.Wait(); } catch (AggregateException e) { Log.Exception(e.InnerException ?? e); }
-            Log.Error("Cannot open a window: an X11 or Wayland session with OpenGL 3.3 is needed");
+            Log.Error("Cannot open a window: an X11 display (XWayland on Wayland, or Xvfb) with OpenGL 3.3 is needed");
+            EngineLoop.RaiseQuit();
             return 1;
         }
         Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
@@ -92,7 +93,7 @@ public sealed class DesktopHost
                 var scene = Scenes.Active;
                 EngineLoop.RunFrame();
                 if (StartupTrace.Enabled)
-                    StartupTrace.Add(Scenes.Active != scene ? "engine step that built " + Scenes.Active.Name : FrameStep(frame, "engine step"),
+                    StartupTrace.Add(Scenes.Active != scene ? "engine step that built " + Scenes.Active.Name : FrameStep(frame, EngineStep),
                         Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds);
                 if (Application.TargetFrameRate != targetFps)
                 {
@@ -102,7 +103,7 @@ public sealed class DesktopHost
                 audio.Update();
                 Audio.Update();
 
-                var draw = StartupTrace.Enabled ? StartupTrace.Time(FrameStep(frame, "draw")) : default;
+                var draw = StartupTrace.Enabled ? StartupTrace.Time(FrameStep(frame, DrawStep)) : default;
                 Raylib.BeginDrawing();
                 try { drawer.Draw(renderer); }
                 catch (Exception e) { Log.Exception(e); }
@@ -111,7 +112,7 @@ public sealed class DesktopHost
                 frame++;
                 bool last = (frames.HasValue && frame >= frames.Value) || (stopAfter != null && stopAfter());
                 if (last && screenshot != null && !Screenshot.Save(screenshot)) exitCode = 1;
-                var present = StartupTrace.Enabled ? StartupTrace.Time(FrameStep(frame - 1, "present and wait")) : default;
+                var present = StartupTrace.Enabled ? StartupTrace.Time(FrameStep(frame - 1, PresentStep)) : default;
                 Raylib.EndDrawing();
                 present.Dispose();
                 drawer.Presented();
@@ -136,12 +137,10 @@ public sealed class DesktopHost
         return exitCode;
     }
 
+    const int EngineStep = 0, DrawStep = 1, PresentStep = 2;
     static readonly string[] FirstFrame = { "first frame: engine step", "first frame: draw", "first frame: present and wait" };
     static readonly string[] LaterFrames = { "later frames: engine step", "later frames: draw", "later frames: present and wait" };
 
-    static string FrameStep(int frame, string what)
-    {
-        var names = frame == 0 ? FirstFrame : LaterFrames;
-        return what == "engine step" ? names[0] : what == "draw" ? names[1] : names[2];
-    }
+    /// <summary>The trace's name for one part of a frame: the first frame apart, later ones added up.</summary>
+    static string FrameStep(int frame, int part) => (frame == 0 ? FirstFrame : LaterFrames)[part];
 }

@@ -1,5 +1,6 @@
 using Calverin.Desktop.Rendering;
 using Calverin.Engine;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Calverin.Desktop;
@@ -16,6 +17,8 @@ public static class WindowSetup
 
     public static bool Open(int width, int height, string title, bool resizable = true, bool vsync = true)
     {
+        // raylib crashes when its window library finds no display: look first
+        if (!DisplayReachable()) return false;
         var flags = (resizable ? ConfigFlags.ResizableWindow : 0) | (vsync ? ConfigFlags.VSyncHint : 0);
         bool forceMsaa = Environment.GetEnvironmentVariable("CALVERIN_MSAA") == "1";
         // asking for samples alone costs a software rasteriser about 100 ms of window start
@@ -38,6 +41,27 @@ public static class WindowSetup
         if (!Raylib.IsWindowReady()) return false;
         GlRenderer = GlInfo.Renderer();
         return true;
+    }
+
+    [DllImport("libX11.so.6")]
+    static extern IntPtr XOpenDisplay(IntPtr name);
+
+    [DllImport("libX11.so.6")]
+    static extern int XCloseDisplay(IntPtr display);
+
+    /// <summary>False when, on Linux, no X display answers (the window library there speaks X11).</summary>
+    static bool DisplayReachable()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
+        try
+        {
+            var display = XOpenDisplay(IntPtr.Zero);
+            if (display == IntPtr.Zero) return false;
+            XCloseDisplay(display);
+            return true;
+        }
+        catch (DllNotFoundException) { return false; }
     }
 
     /// <summary>True when OpenGL will surely be a software rasteriser: Mesa is told to use one, or (Linux) there is
