@@ -23,7 +23,9 @@ public sealed class GameSceneDrawer : ISceneDrawer
     public void Prepare(FontCatalog fonts)
     {
         // the services' settings (services.json) are read on first use, else in the launcher's first frame; read here
-        // beside the build instead (a build that asks first reads the same file itself)
+        // beside the build instead (a build that asks first reads the same file itself). The services hook into the
+        // engine here, on this thread, as the game's registration would, so the reader touches no engine list
+        Calverin.Platform.Services.Install();
         var settings = Task.Run(() => Calverin.Platform.Services.Settings);
         _drawer.Prepare(fonts);
         // the sounds are synthesised from recipes: made on other cores while the launcher runs, before "Main" asks
