@@ -17,8 +17,15 @@ public static class WindowSetup
 
     public static bool Open(int width, int height, string title, bool resizable = true, bool vsync = true)
     {
-        // raylib crashes when its window library finds no display: look first
-        if (!DisplayReachable()) return false;
+        // raylib crashes when its window library finds no display: look first. The look stays connected until the
+        // window is: an X server left without clients resets itself and turns the next connection away meanwhile
+        if (!ConnectDisplay(out var look)) return false;
+        try { return OpenWindow(width, height, title, resizable, vsync); }
+        finally { if (look != IntPtr.Zero) XCloseDisplay(look); }
+    }
+
+    static bool OpenWindow(int width, int height, string title, bool resizable, bool vsync)
+    {
         var flags = (resizable ? ConfigFlags.ResizableWindow : 0) | (vsync ? ConfigFlags.VSyncHint : 0);
         bool forceMsaa = Environment.GetEnvironmentVariable("CALVERIN_MSAA") == "1";
         // asking for samples alone costs a software rasteriser about 100 ms of window start
@@ -49,17 +56,17 @@ public static class WindowSetup
     [DllImport("libX11.so.6")]
     static extern int XCloseDisplay(IntPtr display);
 
-    /// <summary>False when, on Linux, no X display answers (the window library there speaks X11).</summary>
-    static bool DisplayReachable()
+    /// <summary>False when, on Linux, no X display answers (the window library there speaks X11); the connection
+    /// made to find out is handed back (zero elsewhere).</summary>
+    static bool ConnectDisplay(out IntPtr display)
     {
+        display = IntPtr.Zero;
         if (!OperatingSystem.IsLinux()) return true;
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero) return false;
-            XCloseDisplay(display);
-            return true;
+            display = XOpenDisplay(IntPtr.Zero);
+            return display != IntPtr.Zero;
         }
         catch (DllNotFoundException) { return false; }
     }
