@@ -21,6 +21,8 @@ public sealed class CommandLine
     public string? Show { get; private init; }
     /// <summary>With --exit-when: the start-up milestone after whose frame the game exits (see <see cref="StartupMilestone"/>).</summary>
     public StartupMilestone? ExitWhen { get; private init; }
+    /// <summary>With --trace-startup: print where start-up time went when the run ends.</summary>
+    public bool TraceStartup { get; private init; }
     public string? Error { get; private init; }
 
     /// <summary>Frames a screenshot waits for when --frames is not given.</summary>
@@ -44,12 +46,13 @@ public sealed class CommandLine
                                  playable (the loading screen gone); prints the times since process start
           --show SCREEN          developers: once playable, open map, trip (fly to the next island), marketing
                                  (a running campaign), campaign (its HUD timer) or island2 .. island7 (move the park there, seen whole)
+          --trace-startup        print how long each start-up step took (window, shaders, fonts, scenes ...) at exit
           --help                 show this text
         """;
 
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
-        bool help = false, headless = false, gallery = false, sceneGallery = false;
+        bool help = false, headless = false, gallery = false, sceneGallery = false, trace = false;
         int? frames = null;
         string? screenshot = null, dataDir = null, language = null, modelGallery = null, show = null;
         StartupMilestone? exitWhen = null;
@@ -73,6 +76,7 @@ public sealed class CommandLine
                     if (string.IsNullOrWhiteSpace(modelGallery)) return Fail("--model-gallery needs a business key or Island");
                     if (Calverin.Desktop.Gallery.ModelGallery.Check(modelGallery) is string why) return Fail(why);
                     break;
+                case "--trace-startup": trace = true; break;
                 case "--frames":
                 {
                     var v = Value();
@@ -122,7 +126,7 @@ public sealed class CommandLine
         return new CommandLine
         {
             Help = help, Headless = headless, Gallery = gallery, SceneGallery = sceneGallery, ModelGallery = modelGallery, Frames = frames,
-            Screenshot = screenshot, DataDir = dataDir, Language = language, ExitWhen = exitWhen, Show = show,
+            Screenshot = screenshot, DataDir = dataDir, Language = language, ExitWhen = exitWhen, Show = show, TraceStartup = trace,
         };
     }
 
