@@ -10,6 +10,8 @@ public sealed class CommandLine
     public bool Headless { get; private init; }
     public bool Gallery { get; private init; }
     public bool SceneGallery { get; private init; }
+    /// <summary>With --crowd-gallery: the view of the crowd's models to show (see <see cref="Calverin.Desktop.Gallery.CrowdGallery.Views"/>).</summary>
+    public string? CrowdGallery { get; private init; }
     /// <summary>Frames to run before exiting; null runs until the window closes.</summary>
     public int? Frames { get; private init; }
     public string? Screenshot { get; private init; }
@@ -28,6 +30,7 @@ public sealed class CommandLine
 
           --gallery              show the drawing gallery instead of the game
           --scene-gallery        show the gallery built from engine objects (the scene-graph drawer)
+          --crowd-gallery VIEW   show the crowd's models: lineup, walk, cars, parking, toilet, gates or island
           --screenshot FILE      save a PNG of the window after the last frame (see --frames; default 30), then exit
           --frames N             run N frames, then exit
           --headless             run the engine loop without a window (needs --frames)
@@ -43,7 +46,7 @@ public sealed class CommandLine
     {
         bool help = false, headless = false, gallery = false, sceneGallery = false;
         int? frames = null;
-        string? screenshot = null, dataDir = null, language = null;
+        string? screenshot = null, dataDir = null, language = null, crowdGallery = null;
         StartupMilestone? exitWhen = null;
 
         for (int i = 0; i < args.Count; i++)
@@ -60,6 +63,11 @@ public sealed class CommandLine
                 case "--headless": headless = true; break;
                 case "--gallery": gallery = true; break;
                 case "--scene-gallery": sceneGallery = true; break;
+                case "--crowd-gallery":
+                    crowdGallery = Value()?.ToLowerInvariant();
+                    if (crowdGallery == null || Array.IndexOf(Calverin.Desktop.Gallery.CrowdGallery.Views, crowdGallery) < 0)
+                        return Fail("--crowd-gallery needs one of " + string.Join(", ", Calverin.Desktop.Gallery.CrowdGallery.Views));
+                    break;
                 case "--frames":
                 {
                     var v = Value();
@@ -99,11 +107,11 @@ public sealed class CommandLine
         }
         if (headless && frames == null && exitWhen == null) return Fail("--headless needs --frames N");
         if (headless && screenshot != null) return Fail("--screenshot needs a window, not --headless");
-        if (exitWhen != null && (gallery || sceneGallery)) return Fail("--exit-when watches the game, not a gallery");
+        if (exitWhen != null && (gallery || sceneGallery || crowdGallery != null)) return Fail("--exit-when watches the game, not a gallery");
         if (screenshot != null && exitWhen == null) frames ??= DefaultScreenshotFrames;
         return new CommandLine
         {
-            Help = help, Headless = headless, Gallery = gallery, SceneGallery = sceneGallery, Frames = frames,
+            Help = help, Headless = headless, Gallery = gallery, SceneGallery = sceneGallery, CrowdGallery = crowdGallery, Frames = frames,
             Screenshot = screenshot, DataDir = dataDir, Language = language, ExitWhen = exitWhen,
         };
     }

@@ -53,6 +53,8 @@ public static class Program
                 EngineLoop.RaiseQuit();
                 return 0;
             }
+            if (options.CrowdGallery != null)
+                return new DesktopHost().Run(new CrowdGallery(options.CrowdGallery), options.Frames, options.Screenshot);
             if (options.Gallery || options.SceneGallery)
             {
                 ISceneDrawer gallery = options.SceneGallery ? new SceneGallery() : new GalleryScene();

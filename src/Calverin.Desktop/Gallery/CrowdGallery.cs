@@ -1,0 +1,34 @@
+using System.Numerics;
+using Calverin.Desktop.Rendering;
+using Calverin.Engine;
+using Calverin.Game;
+
+namespace Calverin.Desktop.Gallery;
+
+/// <summary>The crowd's models on their own, drawn by the scene-graph drawer: a lineup of visitor figures, figures
+/// walking, cars and the bus, the car park, the toilet and the gate booths per state, and island 1 with the waypoint
+/// network. Only for looking at them; nothing of the game runs.</summary>
+public sealed class CrowdGallery : ISceneDrawer
+{
+    public static readonly string[] Views = { "lineup", "walk", "cars", "parking", "toilet", "gates", "island", "network", "activities" };
+
+    readonly SceneGraphDrawer _drawer = new();
+    readonly string _view;
+
+    public CrowdGallery(string view) => _view = view;
+
+    public void Load(DesktopRenderer renderer)
+    {
+        _drawer.Load(renderer);
+        RenderSettings.AmbientColor = new Color(0.52f, 0.56f, 0.62f);
+        RenderSettings.ClearColor = Color.Hex("#2E8BC0");
+        var sun = new SceneObject("Directional Light");
+        sun.Transform.LocalRotation = Quat.LookRotation(Vector3.Normalize(new Vector3(0.45f, -1f, 0.6f)));
+        sun.AddComponent<Light>(l => { l.Color = new Color(1f, 0.96f, 0.88f); l.Intensity = 0.72f; });
+        CrowdGalleryViews.Build(_view);
+    }
+
+    public void Draw(DesktopRenderer renderer) => _drawer.Draw(renderer);
+
+    public void Dispose() => _drawer.Dispose();
+}
