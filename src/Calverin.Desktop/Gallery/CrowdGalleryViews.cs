@@ -50,5 +50,28 @@ public static class CrowdGalleryViews
         if (network) Network();
     }
 
-    static void Network() { }
+    /// <summary>The waypoints of the shipped route file as small markers: cars dark, decision points red, gate queue
+    /// places yellow, car-park walks white, park walks purple.</summary>
+    static void Network()
+    {
+        var data = RouteData.LoadShipped(out var error);
+        if (data == null) { Log.Error(error ?? "no route data"); return; }
+        var root = new SceneObject("Network");
+        root.Transform.LocalRotation = Quat.Euler(0, RouteData.LayoutYaw, 0);
+        void Mark(List<RouteSegment> list, Color color, float size)
+        {
+            foreach (var seg in list)
+                foreach (var w in seg.Waypoints)
+                {
+                    var o = new SceneObject(w.Name, root.Transform);
+                    o.Transform.LocalPosition = w.Position + new Vector3(0, 0.05f, 0);
+                    o.Transform.LocalScale = new Vector3(size);
+                    var c = w.PointDecision ? Color.Hex("#FF3B30") : w.GatesQueueTicketBooth ? Color.Hex("#FFCC00") : color;
+                    o.AddComponent<MeshRenderer>(m => { m.Mesh = PrimitiveMesh.Box; m.Color = c; });
+                }
+        }
+        Mark(data.CarSegments, Color.Hex("#222244"), 0.07f);
+        Mark(data.CharSegments, Color.Hex("#FFFFFF"), 0.05f);
+        Mark(data.FestSegments, Color.Hex("#7B2FF7"), 0.06f);
+    }
 }
