@@ -187,7 +187,7 @@ public static class RouteGenerator
 
         // the west edge of lot A, the way of the bus, the overflow and the west pier
         float edgeX = lot.X - 1.03f;
-        var westEdge = Add("WestEdge", N("WestEdge_0", edgeX, WalkY, shoreZ + 0.3f), N("WestEdge_1", edgeX, WalkY, lot.Z + 0.82f));
+        var westEdge = Add("WestEdge", N("WestEdge_0", edgeX, WalkY, shoreZ + 0.3f), N("WestEdge_1", edgeX, WalkY, lot.Z), N("WestEdge_2", edgeX, WalkY, lot.Z + 0.82f));
         c.Link(westEdge.Last, arrival.First);
         var coach = N("CoachGetOut", edgeX + 0.12f, WalkY, lot.Z + 0.2f, "PointDecision");
         coach.Block = "Bus";
@@ -199,7 +199,7 @@ public static class RouteGenerator
         c.Link(overflowOut, westEdge.First);
 
         // the east edge: up the west path of the park to the south path, then west to the plaza
-        var eastEdge = Add("EastEdge", N("EastEdge_0", lot.X + 1.05f, WalkY, shoreZ + 0.1f), N("EastEdge_1", lot.X + 1.05f, PathY, lot.Z + 1.05f));
+        var eastEdge = Add("EastEdge", N("EastEdge_0", lot.X + 1.05f, WalkY, shoreZ + 0.1f), N("EastEdge_1", lot.X + 1.05f, PathY, lot.Z), N("EastEdge_2", lot.X + 1.05f, PathY, lot.Z + 1.05f));
         c.Link(eastEdge.Last, arrival.First);
 
         foreach (var (pier, dir, block, edge) in new[] { ("W", -1f, "Left", westEdge), ("E", 1f, "Right", eastEdge) })

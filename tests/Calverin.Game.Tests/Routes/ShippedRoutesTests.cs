@@ -44,8 +44,9 @@ public class ShippedRoutesTests : RouteTestBase
             for (int i = 1; i < path.Count; i++)
             {
                 float step = Vector3.Distance(path[i - 1].Transform.Position, path[i].Transform.Position);
-                // the road's long straight is the only long step
-                Assert.True(step < (path[i].Name.StartsWith("Road", StringComparison.Ordinal) ? 4f : 1.6f), $"{what}: {path[i - 1].Name} -> {path[i].Name} is {step:0.00}");
+                // the road's long straight and the park's paths between two crossings are the only long steps
+                float limit = path[i].Name.StartsWith("Road", StringComparison.Ordinal) ? 4f : what.StartsWith("fest", StringComparison.Ordinal) ? 2.2f : 1.6f;
+                Assert.True(step < limit, $"{what}: {path[i - 1].Name} -> {path[i].Name} is {step:0.00}");
             }
 
         // every walk to the gates ends at the plaza's decision point, every park walk at a decision point
