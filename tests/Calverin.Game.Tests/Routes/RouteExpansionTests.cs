@@ -141,7 +141,7 @@ public class RouteExpansionTests : RouteTestBase
         Build(data);
         var bar = PathfindingTargetController.WaypointsScripts.Values.First(w => w._gatesProgressBar != null)._gatesProgressBar!;
         bar.SceneObject.SetActive(true);
-        PathfindingTargetController.DisableGatesProgressBars();
+        Controller!.DisableGatesProgressBars();
         Assert.False(bar.SceneObject.ActiveSelf);
 
         int count = PathfindingTargetController.WaypointsScripts.Count;

@@ -109,6 +109,13 @@ public partial class PathfindingTargetController : Behaviour
         _charsReturnTargetsExternal = _charsReturnTargets;
         _inCharsPathsDataExternal = _inCharsPathsData;
         _inCharsInsideBusinessExternal = _inCharsInsideBusiness;
+        if (!HasTables)
+        {
+            // a scene built without routes has no crowd; nothing is broken
+            ClearPaths();
+            RoutesReady = false;
+            return;
+        }
         var problems = RouteValidator.CheckTables(this);
         if (problems.Count > 0)
         {
@@ -123,6 +130,11 @@ public partial class PathfindingTargetController : Behaviour
         RouteValidator.Report(problems);
         RoutesReady = problems.Count == 0;
     }
+
+    bool HasTables => routesInCarsArray.Count + routesInCarsArrayNew2.Count + routesOutCarsArray.Count
+        + routesInCharsParkingToTicketsBoothArray.Count + routesOutCharsParkingArray.Count + routesOutCharsParkingAngryArray.Count
+        + routesInCharsBusinessArray.Count + routesOutCharsBusinessArray.Count + routesBusinessInsidesArray.Count
+        + routesInCharsParkingFromTicketsBoothArray.Count > 0;
 
     protected override void OnStarted()
     {
@@ -366,8 +378,16 @@ public partial class PathfindingTargetController : Behaviour
                 if (place.TargetName == pathfindingTarget.TargetName) place.Active = status;
     }
 
-    /// <summary>Hides every shown gate-booth progress bar.</summary>
-    public static void DisableGatesProgressBars()
+    /// <summary>Frees or takes every parking place at once (the park reset frees them all).</summary>
+    public virtual void SetActiveStatusPlaces(bool active)
+    {
+        foreach (var places in PathfindingTargetsExternalNew.Values)
+            foreach (var place in places) SetActiveStatusPlace(place, active);
+    }
+
+    /// <summary>Hides every shown gate-booth progress bar (on an island change; the player reaches it through the
+    /// scene's component).</summary>
+    public virtual void DisableGatesProgressBars()
     {
         foreach (var script in WaypointsScripts.Values)
         {
