@@ -30,7 +30,8 @@ public sealed class CommandLine
 
           --gallery              show the drawing gallery instead of the game
           --scene-gallery        show the gallery built from engine objects (the scene-graph drawer)
-          --crowd-gallery VIEW   show the crowd's models: lineup, walk, cars, parking, toilet, gates or island
+          --crowd-gallery VIEW   show the crowd's models: lineup, walk, activities, cars, parking1..7 (t tropical,
+                                 n desert), toilet, gates, island or network
           --screenshot FILE      save a PNG of the window after the last frame (see --frames; default 30), then exit
           --frames N             run N frames, then exit
           --headless             run the engine loop without a window (needs --frames)
@@ -65,7 +66,7 @@ public sealed class CommandLine
                 case "--scene-gallery": sceneGallery = true; break;
                 case "--crowd-gallery":
                     crowdGallery = Value()?.ToLowerInvariant();
-                    if (crowdGallery == null || Array.IndexOf(Calverin.Desktop.Gallery.CrowdGallery.Views, crowdGallery) < 0)
+                    if (crowdGallery == null || !Calverin.Desktop.Gallery.CrowdGallery.IsView(crowdGallery))
                         return Fail("--crowd-gallery needs one of " + string.Join(", ", Calverin.Desktop.Gallery.CrowdGallery.Views));
                     break;
                 case "--frames":

@@ -53,8 +53,8 @@ public static class Facilities
                     model.Add(Part.Box($"Door{i + 1}", i % 2 == 0 ? p.Door : p.Accent, x, 0.085f, 0.02f - d / 2 - 0.002f, 0.07f, 0.16f, 0.006f));
                 }
                 model.Add(Part.Box("SignBoard", p.Accent, 0, h + 0.05f, 0.02f - d / 2, 0.14f, 0.05f, 0.012f));
-                model.Add(new Part("SignText").At(-0.035f, h + 0.05f, 0.02f - d / 2 - 0.01f)
-                    .With(new Obj { { "type", "TextMesh3D" }, { "Text", "WC" }, { "FontSize", 12 }, { "CharacterSize", 0.45f }, { "Color", "#FFFFFF" } }));
+                model.Add(new Part("SignText").At(0, h + 0.05f, 0.02f - d / 2 - 0.01f)
+                    .With(new Obj { { "type", "TextMesh3D" }, { "Text", "WC" }, { "FontSize", 12 }, { "CharacterSize", 0.028f }, { "Color", "#FFFFFF" } }));
                 if (state >= 4)
                 {
                     model.Add(Part.Box("Canopy", p.Roof, 0, h - 0.02f, 0.02f - d / 2 - 0.06f, w * 0.9f, 0.012f, 0.12f));
@@ -79,7 +79,7 @@ public static class Facilities
     // ---- car park ----
 
     /// <summary>Places of the piers in the car park's frame (the same numbers as the route generator's).</summary>
-    const float RoadX = 0f, ShoreZ = -1.05f, SpotPitch = 0.26f;
+    const float RoadX = 0f, ShoreZ = -1.05f, SpotPitch = 0.26f, DriveBelowShore = 0.45f, FirstBelowShore = 0.87f;
     const int PierRows = 9;
 
     public static Part Parking(int state, string family)
@@ -87,6 +87,16 @@ public static class Facilities
         var p = family == "Tropical" ? Tropical : family == "Nevada" ? Desert : Standard;
         var model = new Part("Model");
         var root = new Part($"Parking{state}", model);
+
+        // lot A repaved with a place every 0.26 along both sides of its lane
+        model.Add(Part.Box("LotSurface", "#6F7A86", 0, 0.001f, 0, 1.75f, 0.01f, 1.75f));
+        for (int k = 0; k <= 6; k++)
+        {
+            float z = -0.67f + (k - 0.5f) * SpotPitch;
+            model.Add(Part.Box($"LotLineW{k}", "#F4F1E8", -0.65f, 0.0065f, z, 0.4f, 0.002f, 0.014f));
+            model.Add(Part.Box($"LotLineE{k}", "#F4F1E8", 0.65f, 0.0065f, z, 0.4f, 0.002f, 0.014f));
+        }
+        model.Add(Part.Box("LaneArrow", "#F4F1E8", 0.1f, 0.0065f, -0.2f, 0.03f, 0.002f, 0.16f));
 
         // the entrance: a barrier and a ticket machine at the lot's road side
         model.Add(new Part("Entrance",
@@ -97,6 +107,15 @@ public static class Facilities
         {
             model.Add(Part.Box("HutRoof", "#D8B36A", 0.36f, 0.16f, -0.95f, 0.12f, 0.02f, 0.12f).Turn(0, 45, 0));
         }
+        // the bus bay east of the lot: its pad, a shelter and the stop sign
+        model.Add(new Part("BusBay",
+            Part.Box("Pad", "#6F7A86", 0, 0.001f, 0, 0.9f, 0.01f, 0.32f),
+            Part.Box("Kerb", p.Trim, 0, 0.006f, 0.17f, 0.9f, 0.012f, 0.03f),
+            Part.Box("ShelterRoof", p.Roof, 0.1f, 0.16f, 0.27f, 0.3f, 0.012f, 0.1f, shadows: true),
+            Part.Box("ShelterBack", "#BFE6F7", 0.1f, 0.08f, 0.31f, 0.3f, 0.15f, 0.01f),
+            Part.Box("Bench", p.Post, 0.1f, 0.03f, 0.28f, 0.22f, 0.02f, 0.04f),
+            Part.Box("StopPole", "#D9D4CA", -0.3f, 0.12f, 0.22f, 0.01f, 0.24f, 0.01f),
+            Part.Box("StopSign", "#F25F8B", -0.3f, 0.23f, 0.22f, 0.06f, 0.06f, 0.008f)).At(1.5f, 0, -0.86f));
         model.Add(Prop("Models/Common/Lamp", "LampA1", -0.95f, -0.95f, 0.7f));
         model.Add(Prop("Models/Common/Lamp", "LampA2", 0.95f, 0.6f, 0.7f));
 
@@ -138,8 +157,8 @@ public static class Facilities
                 Part.Box("PillarR", p.Accent, 0.42f, 0.17f, 0, 0.05f, 0.34f, 0.05f, shadows: true),
                 Part.Box("Beam", p.Accent, 0, 0.36f, 0, 0.9f, 0.06f, 0.05f, shadows: true),
                 Part.Box("Plate", "#FFFFFF", 0, 0.36f, -0.026f, 0.5f, 0.04f, 0.004f),
-                new Part("Label").At(-0.2f, 0.36f, -0.03f)
-                    .With(new Obj { { "type", "TextMesh3D" }, { "Text", "PARKING" }, { "FontSize", 12 }, { "CharacterSize", 0.4f }, { "Color", "#2F78D0" } })).At(0, 0, -1.2f));
+                new Part("Label").At(0, 0.36f, -0.03f)
+                    .With(new Obj { { "type", "TextMesh3D" }, { "Text", "PARKING" }, { "FontSize", 12 }, { "CharacterSize", 0.028f }, { "Color", "#2F78D0" } })).At(0, 0, -1.2f));
         }
         return root;
     }
@@ -148,11 +167,11 @@ public static class Facilities
     static Part Pier(string name, int dir, Palette p, int state)
     {
         float laneX = RoadX + dir * 1.275f;
-        float zTop = ShoreZ - 0.25f, zBottom = ShoreZ - 0.42f - (PierRows - 1) * SpotPitch - 0.2f;
+        float zTop = ShoreZ - DriveBelowShore - 0.2f, zBottom = ShoreZ - FirstBelowShore - (PierRows - 1) * SpotPitch - 0.2f;
         float length = zTop - zBottom, mid = (zTop + zBottom) / 2;
         var pier = new Part(name);
         pier.Add(Part.Box("Deck", p.Deck, laneX, -0.015f, mid, 1.32f, 0.03f, length, shadows: false));
-        pier.Add(Part.Box("Drive", p.Deck, RoadX + dir * 0.8f, -0.012f, ShoreZ - 0.09f, 1.1f, 0.03f, 0.36f));
+        pier.Add(Part.Box("Drive", p.Deck, RoadX + dir * 0.86f, -0.012f, ShoreZ - DriveBelowShore - 0.07f, 1.1f, 0.03f, 0.36f));
         pier.Add(Part.Box("Kerb", p.Trim, laneX + dir * 0.67f, 0.005f, mid, 0.03f, 0.03f, length));
         for (int i = 0; i < 4; i++)
         {
@@ -163,7 +182,7 @@ public static class Facilities
         // the white lines between the places on both sides of the lane
         for (int k = 0; k <= PierRows; k++)
         {
-            float z = ShoreZ - 0.42f - (k - 0.5f) * SpotPitch;
+            float z = ShoreZ - FirstBelowShore - (k - 0.5f) * SpotPitch;
             pier.Add(Part.Box($"LineW{k}", "#F4F1E8", laneX - 0.475f, 0.002f, z, 0.3f, 0.004f, 0.014f));
             pier.Add(Part.Box($"LineE{k}", "#F4F1E8", laneX + 0.475f, 0.002f, z, 0.3f, 0.004f, 0.014f));
         }
@@ -188,8 +207,8 @@ public static class Facilities
         Part.Box("Awning2", "#F07C5A", 0, 0.235f, -0.12f, 0.06f, 0.01f, 0.06f).Turn(-25, 0, 0),
         Part.Box("Awning3", "#FFFFFF", 0.06f, 0.235f, -0.12f, 0.06f, 0.01f, 0.06f).Turn(-25, 0, 0),
         Part.Box("Board", "#2F9BD6", 0, 0.3f, -0.01f, 0.16f, 0.05f, 0.012f),
-        new Part("Label").At(-0.055f, 0.3f, -0.02f)
-            .With(new Obj { { "type", "TextMesh3D" }, { "Text", "TICKETS" }, { "FontSize", 10 }, { "CharacterSize", 0.3f }, { "Color", "#FFFFFF" } }),
+        new Part("Label").At(0, 0.3f, -0.02f)
+            .With(new Obj { { "type", "TextMesh3D" }, { "Text", "TICKETS" }, { "FontSize", 10 }, { "CharacterSize", 0.024f }, { "Color", "#FFFFFF" } }),
         new Part("Attendant").At(0, 0.02f, -0.01f).Turn(0, 180, 0)
             .With(new Obj { { "type", "CharacterModelRandomizer" }, { "_modelPrefabs", attendants.Select(a => "asset:" + a).ToList() } }));
 }

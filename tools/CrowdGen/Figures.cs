@@ -87,6 +87,7 @@ public static class Figures
 
         var head = new Part("Head").At(0, 0.066f, 0);
         head.Add(Part.Box("Face", l.Skin, 0, 0.021f, 0.001f, 0.038f, 0.04f, 0.036f, shadows: true));
+        head.Add(Part.Box("Eyes", "#2B2B33", 0, 0.024f, 0.0195f, 0.024f, 0.005f, 0.002f));
         Hair(head, l);
         body.Add(head);
 
@@ -160,7 +161,7 @@ public static class Figures
     static Part MoneyGet()
     {
         var text = new Part("MoneyText").At(0, 0.2f, 0)
-            .With(new Obj { { "type", "TextMesh3D" }, { "Text", "" }, { "FontSize", 12 }, { "CharacterSize", 0.5f }, { "Color", "#FFD23F" } })
+            .With(new Obj { { "type", "TextMesh3D" }, { "Text", "" }, { "FontSize", 12 }, { "CharacterSize", 0.035f }, { "Color", "#FFD23F" } })
             .With(new Obj
             {
                 { "type", "DOTween3DAnimatorController" }, { "_animationTransform", "MoneyGet/MoneyText" }, { "_text3D", "MoneyGet/MoneyText" },

@@ -81,9 +81,7 @@ public static class Vehicles
     {
         var root = Root(BusName, "Audio/chime");
         var body = new Part("Body");
-        body.Add(new Part("Paint",
-            Part.Box("StripeL", "#FFFFFF", -0.087f, 0.07f, 0, 0.004f, 0.02f, 0.56f),
-            Part.Box("StripeR", "#FFFFFF", 0.087f, 0.07f, 0, 0.004f, 0.02f, 0.56f)));
+        body.Add(new Part("Paint", Part.Box("Stripe", "#FFFFFF", 0, 0.07f, 0, 0.176f, 0.02f, 0.56f)));
         body.Add(Part.Box("Shell", "#F25F8B", 0, 0.085f, 0, 0.17f, 0.12f, 0.6f, shadows: true));
         body.Add(Part.Box("WindowsL", Glass, -0.086f, 0.112f, 0.01f, 0.004f, 0.036f, 0.52f));
         body.Add(Part.Box("WindowsR", Glass, 0.086f, 0.112f, 0.01f, 0.004f, 0.036f, 0.52f));
@@ -109,7 +107,7 @@ public static class Vehicles
         Part.Box("Post", "#8A94A0", 0, 0.12f, 0, 0.016f, 0.24f, 0.016f, shadows: true),
         Part.Box("Board", "#2F78D0", 0, 0.25f, 0, 0.16f, 0.1f, 0.012f, shadows: true),
         new Part("Letter").At(-0.045f, 0.25f, -0.008f)
-            .With(new Obj { { "type", "TextMesh3D" }, { "Text", "P" }, { "FontSize", 14 }, { "CharacterSize", 0.55f }, { "Color", "#FFFFFF" } }),
+            .With(new Obj { { "type", "TextMesh3D" }, { "Text", "P" }, { "FontSize", 14 }, { "CharacterSize", 0.045f }, { "Color", "#FFFFFF" } }),
         new Part("Counter").At(0.03f, 0.25f, -0.008f)
-            .With(new Obj { { "type", "TextMesh3D" }, { "Text", "0" }, { "FontSize", 12 }, { "CharacterSize", 0.4f }, { "Color", "#FFE27A" } }));
+            .With(new Obj { { "type", "TextMesh3D" }, { "Text", "0" }, { "FontSize", 12 }, { "CharacterSize", 0.03f }, { "Color", "#FFE27A" } }));
 }

@@ -15,6 +15,9 @@ public static class RouteGenerator
     const float CarY = 0.075f, RoadY = 0.05f, WalkY = 0.07f, PathY = 0.06f;
     const int PiersRows = 9;
     const float SpotPitch = 0.26f;
+    /// <summary>How far the piers' drives run south of the shore line (clear of the island's trees on the shore), and
+    /// of the first place after the drive.</summary>
+    public const float PierDriveBelowShore = 0.45f, PierFirstBelowShore = 0.87f;
 
     public static string AssetsFolder()
     {
@@ -70,12 +73,17 @@ public static class RouteGenerator
         float inX = road.X + 0.15f, outX = road.X - 0.15f;
         float shoreZ = lot.Z - 1.05f;
 
-        var roadIn = c.Add("RoadIn", Lane.In, N("RoadIn_0", inX, RoadY, road.Z), N("RoadIn_1", inX, RoadY, road.Z + 3.5f), N("RoadIn_2", inX, RoadY, shoreZ - 0.3f));
+        float driveZ = shoreZ - PierDriveBelowShore;
+        var roadIn = c.Add("RoadIn", Lane.In, N("RoadIn_0", inX, RoadY, road.Z), N("RoadIn_1", inX, RoadY, road.Z + 3.5f), N("RoadIn_2", inX, RoadY, driveZ - 0.3f));
+        var piersIn = c.Add("PiersJunctionIn", Lane.In, N("PiersJunctionIn", inX, RoadY, driveZ));
         var shoreIn = c.Add("ShoreIn", Lane.In, N("ShoreIn", inX, CarY, shoreZ));
-        c.Link(roadIn.Last, shoreIn.First);
-        var roadOut = c.Add("RoadOut", Lane.Out, N("RoadOut_0", outX, RoadY, road.Z), N("RoadOut_1", outX, RoadY, road.Z + 3.5f), N("RoadOut_2", outX, RoadY, shoreZ - 0.3f));
+        c.Chain(roadIn.Last, piersIn.First);
+        c.Link(piersIn.Last, shoreIn.First);
+        var roadOut = c.Add("RoadOut", Lane.Out, N("RoadOut_0", outX, RoadY, road.Z), N("RoadOut_1", outX, RoadY, road.Z + 3.5f), N("RoadOut_2", outX, RoadY, driveZ - 0.44f));
+        var piersOut = c.Add("PiersJunctionOut", Lane.Out, N("PiersJunctionOut", outX, RoadY, driveZ - 0.14f));
         var shoreOut = c.Add("ShoreOut", Lane.Out, N("ShoreOut", outX, CarY, shoreZ));
-        c.Link(roadOut.Last, shoreOut.First);
+        c.Link(roadOut.Last, piersOut.First);
+        c.Link(piersOut.Last, shoreOut.First);
         p.RoadEnd = roadOut.First;
 
         // lot A: a lane up the middle of the parking cell, six places on each side
@@ -107,14 +115,14 @@ public static class RouteGenerator
         foreach (var (pier, dir, block) in new[] { ("W", -1f, "Left"), ("E", 1f, "Right") })
         {
             float laneX = road.X + dir * 1.275f;
-            var driveIn = c.Add($"Drive{pier}In", Lane.In, N($"Drive{pier}In_0", road.X + dir * 0.55f, CarY, shoreZ - 0.02f), N($"Drive{pier}In_1", laneX + 0.07f * -dir, CarY, shoreZ - 0.02f));
-            var driveOut = c.Add($"Drive{pier}Out", Lane.Out, N($"Drive{pier}Out_0", road.X + dir * 0.55f, CarY, shoreZ - 0.16f), N($"Drive{pier}Out_1", laneX - 0.07f * -dir, CarY, shoreZ - 0.16f));
-            c.Link(shoreIn.Last, driveIn.First);
-            c.Link(shoreOut.Last, driveOut.First);
+            var driveIn = c.Add($"Drive{pier}In", Lane.In, N($"Drive{pier}In_0", road.X + dir * 0.55f, CarY, driveZ), N($"Drive{pier}In_1", laneX + 0.07f * -dir, CarY, driveZ));
+            var driveOut = c.Add($"Drive{pier}Out", Lane.Out, N($"Drive{pier}Out_0", road.X + dir * 0.55f, CarY, driveZ - 0.14f), N($"Drive{pier}Out_1", laneX - 0.07f * -dir, CarY, driveZ - 0.14f));
+            c.Link(piersIn.Last, driveIn.First);
+            c.Link(piersOut.Last, driveOut.First);
             Node pi = driveIn.Last, po = driveOut.Last;
             for (int k = 0; k < PiersRows; k++)
             {
-                float z = shoreZ - 0.42f - k * SpotPitch;
+                float z = shoreZ - PierFirstBelowShore - k * SpotPitch;
                 var li = c.Add($"Pier{pier}LaneIn_{k}", Lane.In, N($"Pier{pier}LaneIn_{k}", laneX + 0.07f * -dir, CarY, z));
                 var lo = c.Add($"Pier{pier}LaneOut_{k}", Lane.Out, N($"Pier{pier}LaneOut_{k}", laneX - 0.07f * -dir, CarY, z));
                 c.Link(pi, li.First); c.Link(po, lo.First);
@@ -131,22 +139,22 @@ public static class RouteGenerator
             }
         }
 
-        // the overflow car park (cars are hidden there) and the bus stop, west of lot A
-        var overflow = N("ParkingFinalTarget", road.X - 1.6f, CarY, shoreZ + 0.05f);
+        // the overflow car park (cars are hidden there) by the road's east side, and the bus bay on the shore east of
+        // lot A, clear of the trees
+        var overflow = N("ParkingFinalTarget", road.X + 0.65f, CarY, shoreZ - 0.25f);
         overflow.GetOut = "OverflowGetOut";
-        var overflowSegment = c.Add("ParkingFinalTarget", Lane.Any, N("Overflow_0", road.X - 0.8f, CarY, shoreZ + 0.05f), overflow);
+        var overflowSegment = c.Add("ParkingFinalTarget", Lane.Any, N("Overflow_0", road.X + 0.4f, CarY, shoreZ - 0.1f), overflow);
         c.Link(shoreIn.Last, overflowSegment.First);
         c.Link(shoreOut.Last, overflowSegment.First);
         p.Overflow = overflow;
 
-        float busX = lot.X - 1.2f;
-        var spur = c.Add("BusSpur", Lane.In, N("BusSpur_0", busX, CarY, shoreZ + 0.05f), N("BusSpur_1", busX, CarY, lot.Z - 0.5f));
+        var spur = c.Add("BusSpur", Lane.In, N("BusSpur_0", road.X + 0.7f, CarY, shoreZ + 0.05f), N("BusSpur_1", road.X + 1.15f, CarY, shoreZ + 0.17f));
         c.Link(shoreIn.Last, spur.First);
-        var bus = N("BusFinalTarget", busX, CarY, lot.Z + 0.05f);
+        var bus = N("BusFinalTarget", road.X + 1.55f, CarY, shoreZ + 0.2f);
         bus.GetOut = "CoachGetOut";
         c.Add("BusFinalTarget", Lane.Any, bus);
         c.Link(spur.Last, bus);
-        var busOut = c.Add("BusLeave", Lane.Out, N("BusLeave_0", busX - 0.1f, CarY, shoreZ - 0.16f), N("BusLeave_1", busX - 0.1f, CarY, lot.Z - 0.5f));
+        var busOut = c.Add("BusLeave", Lane.Out, N("BusLeave_0", road.X + 0.5f, CarY, shoreZ - 0.12f), N("BusLeave_1", road.X + 1.9f, CarY, shoreZ + 0.05f));
         c.Link(busOut.First, shoreOut.Last);
         c.Link(busOut.Last, bus);
     }
@@ -185,32 +193,30 @@ public static class RouteGenerator
         c.Link(prev!, top.First);
         p.GetOuts.AddRange(lotGetOuts);
 
-        // the west edge of lot A, the way of the bus, the overflow and the west pier
-        float edgeX = lot.X - 1.03f;
-        var westEdge = Add("WestEdge", N("WestEdge_0", edgeX, WalkY, shoreZ + 0.3f), N("WestEdge_1", edgeX, WalkY, lot.Z), N("WestEdge_2", edgeX, WalkY, lot.Z + 0.82f));
-        c.Link(westEdge.Last, arrival.First);
-        var coach = N("CoachGetOut", edgeX + 0.12f, WalkY, lot.Z + 0.2f, "PointDecision");
-        coach.Block = "Bus";
-        Add(coach.Name, coach);
-        c.Link(coach, arrival.First);
-        var overflowOut = N("OverflowGetOut", road.X - 1.45f, WalkY, shoreZ + 0.25f, "PointDecision");
-        overflowOut.Block = "None";
-        Add(overflowOut.Name, overflowOut);
-        c.Link(overflowOut, westEdge.First);
-
-        // the east edge: up the west path of the park to the south path, then west to the plaza
+        // the east edge: up the west path of the park to the south path, then west to the plaza (the way of the bus
+        // and the overflow)
         var eastEdge = Add("EastEdge", N("EastEdge_0", lot.X + 1.05f, WalkY, shoreZ + 0.1f), N("EastEdge_1", lot.X + 1.05f, PathY, lot.Z), N("EastEdge_2", lot.X + 1.05f, PathY, lot.Z + 1.05f));
         c.Link(eastEdge.Last, arrival.First);
+        var coach = N("CoachGetOut", road.X + 1.45f, WalkY, shoreZ + 0.32f, "PointDecision");
+        coach.Block = "Bus";
+        Add(coach.Name, coach);
+        c.Link(coach, eastEdge.First);
+        var overflowOut = N("OverflowGetOut", road.X + 0.75f, WalkY, shoreZ - 0.05f, "PointDecision");
+        overflowOut.Block = "None";
+        Add(overflowOut.Name, overflowOut);
+        c.Link(overflowOut, eastEdge.First);
 
-        foreach (var (pier, dir, block, edge) in new[] { ("W", -1f, "Left", westEdge), ("E", 1f, "Right", eastEdge) })
+        // the piers: a walkway up the middle lane, along the drive and up the shore into lot A's walkway
+        foreach (var (pier, dir, block) in new[] { ("W", -1f, "Left"), ("E", 1f, "Right") })
         {
-            float laneX = road.X + dir * 1.275f;
-            var head = Add($"Pier{pier}Head", N($"Pier{pier}Head", laneX, WalkY, shoreZ - 0.09f), N($"Pier{pier}Shore", road.X + dir * 0.75f, WalkY, shoreZ + 0.12f));
-            c.Link(head.Last, edge.First);
+            float laneX = road.X + dir * 1.275f, driveZ = shoreZ - PierDriveBelowShore;
+            var head = Add($"Pier{pier}Head", N($"Pier{pier}Head", laneX, WalkY, driveZ - 0.07f), N($"Pier{pier}Drive", road.X + dir * 0.5f, WalkY, driveZ - 0.07f),
+                N($"Pier{pier}Shore", road.X + dir * 0.45f, WalkY, shoreZ + 0.12f));
+            c.Link(head.Last, lotGetOuts[0]);
             Node next = head.First;
             for (int k = 0; k < PiersRows; k++)
             {
-                var g = N($"GetOut{pier}_{k}", laneX, WalkY, shoreZ - 0.42f - k * SpotPitch, "PointDecision");
+                var g = N($"GetOut{pier}_{k}", laneX, WalkY, shoreZ - PierFirstBelowShore - k * SpotPitch, "PointDecision");
                 g.Block = block;
                 Add(g.Name, g);
                 c.Link(g, next);
@@ -224,7 +230,6 @@ public static class RouteGenerator
         var exitWalk = Add("ExitWalk", N("ExitWalk_0", lot.X + 0.55f, PathY, lot.Z + 1.05f), N("ExitWalk_1", lot.X + 0.75f, PathY, lot.Z + 1.05f));
         c.Link(exitWalk.First, top.First);
         c.Link(exitWalk.First, eastEdge.Last);
-        c.Link(exitWalk.First, westEdge.Last);
         p.ExitWalk = exitWalk;
 
         // return targets: 1 the overflow's get-out, 2 and 3 the ends of the ordinary and the angry walk out of the
@@ -236,13 +241,13 @@ public static class RouteGenerator
         c.Link(angryLeave.First, lotGetOuts[0]);
         p.ReturnTargets[2] = leave.First;
         p.ReturnTargets[3] = angryLeave.First;
-        var awayLeft = Add("TurnedAwayLeft", N("TurnedAwayLeft", road.X - 1.0f, WalkY, shoreZ - 0.15f, "PointDecision"));
+        var awayLeft = Add("TurnedAwayLeft", N("TurnedAwayLeft", road.X - 0.9f, WalkY, shoreZ - PierDriveBelowShore - 0.2f, "PointDecision"));
         c.Link(awayLeft.First, p.Nodes["PierWHead"]);
         var awayMiddle = Add("TurnedAwayMiddle", N("TurnedAwayMiddle", lot.X, WalkY, shoreZ + 0.2f, "PointDecision"));
         c.Link(awayMiddle.First, lotGetOuts[0]);
-        var awayRight = Add("TurnedAwayRight", N("TurnedAwayRight", road.X + 1.0f, WalkY, shoreZ - 0.15f, "PointDecision"));
+        var awayRight = Add("TurnedAwayRight", N("TurnedAwayRight", road.X + 0.9f, WalkY, shoreZ - PierDriveBelowShore - 0.2f, "PointDecision"));
         c.Link(awayRight.First, p.Nodes["PierEHead"]);
-        var awayCoach = Add("TurnedAwayCoach", N("TurnedAwayCoach", edgeX + 0.12f, WalkY, lot.Z - 0.1f, "PointDecision"));
+        var awayCoach = Add("TurnedAwayCoach", N("TurnedAwayCoach", road.X + 1.8f, WalkY, shoreZ + 0.32f, "PointDecision"));
         c.Link(awayCoach.First, coach);
         p.ReturnTargets[4] = awayLeft.First;
         p.ReturnTargets[5] = awayMiddle.First;

@@ -10,7 +10,14 @@ namespace Calverin.Desktop.Gallery;
 /// network. Only for looking at them; nothing of the game runs.</summary>
 public sealed class CrowdGallery : ISceneDrawer
 {
-    public static readonly string[] Views = { "lineup", "walk", "cars", "parking", "toilet", "gates", "island", "network", "activities" };
+    public static readonly string[] Views = { "lineup", "walk", "activities", "cars", "parking", "toilet", "gates", "island", "network" };
+
+    /// <summary>A known view; "parkingN" shows car-park state N (1 to 7), with "t" after it the tropical and with "n"
+    /// the desert family.</summary>
+    public static bool IsView(string view) =>
+        Array.IndexOf(Views, view) >= 0
+        || (view.Length is 8 or 9 && view.StartsWith("parking", StringComparison.Ordinal) && view[7] is >= '1' and <= '7'
+            && (view.Length == 8 || view[8] is 't' or 'n'));
 
     readonly SceneGraphDrawer _drawer = new();
     readonly string _view;
