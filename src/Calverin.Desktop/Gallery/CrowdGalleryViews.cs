@@ -226,7 +226,7 @@ public static class CrowdGalleryViews
             Place("Models/Cars/" + Cars[Rng.Range(0, Cars.Length)], World(w.Position), carYaw);
         }
         var bus = lanes["BusFinalTarget"];
-        Place("Models/Cars/Car_Bus", World(bus.Position), yaw);
+        Place("Models/Cars/Car_Bus", World(bus.Position), yaw + 90);
 
         // visitors along the walks and at the businesses' booths
         foreach (var seg in data.FestSegments)

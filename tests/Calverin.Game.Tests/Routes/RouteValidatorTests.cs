@@ -89,5 +89,11 @@ public class RouteValidatorTests : RouteTestBase
         var problems = RouteValidator.CheckPlaceCounts(table);
         Assert.Equal(new[] { "parking levels with more places than routes: level 2: 13 > 12" }, problems);
         Assert.Empty(RouteValidator.CheckPlaceCounts(null));
+
+        // the shipped economy's table fits the shipped routes
+        var shipped = new ParkingLevelsClass();
+        shipped.SetParkingLevelsClassData(Engine.Assets.LoadText("BaseData/Parking/parkingDataLevels"), Engine.Assets.LoadText("BaseData/Parking/parkingDataParams"));
+        Assert.True(shipped._parkingLevelClasses.Count >= 9);
+        Assert.Empty(RouteValidator.CheckPlaceCounts(shipped));
     }
 }

@@ -141,6 +141,13 @@ public partial class PathfindingTargetController : Behaviour
         ApplyPaces();
         int charsInCar = ParkingController.ReturnCurrentCharsInCar();
         if (charsInCar > 0) CharsInCar = charsInCar;
+        // the parking table is read when the scene is created: its place counts are checked once both are there
+        if (RoutesReady)
+        {
+            var problems = RouteValidator.CheckPlaceCounts(ParkingController.parkingLevelsClass);
+            RouteValidator.Report(problems);
+            if (problems.Count > 0) RoutesReady = false;
+        }
     }
 
     protected override void OnDestroyed()
