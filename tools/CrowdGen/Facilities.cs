@@ -115,7 +115,7 @@ public static class Facilities
             Part.Box("ShelterBack", "#BFE6F7", 0.1f, 0.08f, 0.31f, 0.3f, 0.15f, 0.01f),
             Part.Box("Bench", p.Post, 0.1f, 0.03f, 0.28f, 0.22f, 0.02f, 0.04f),
             Part.Box("StopPole", "#D9D4CA", -0.3f, 0.12f, 0.22f, 0.01f, 0.24f, 0.01f),
-            Part.Box("StopSign", "#F25F8B", -0.3f, 0.23f, 0.22f, 0.06f, 0.06f, 0.008f)).At(1.5f, 0, -0.86f));
+            Part.Box("StopSign", "#F25F8B", -0.3f, 0.23f, 0.22f, 0.06f, 0.06f, 0.008f)).At(0.95f, 0, -1.35f));
         model.Add(Prop("Models/Common/Lamp", "LampA1", -0.95f, -0.95f, 0.7f));
         model.Add(Prop("Models/Common/Lamp", "LampA2", 0.95f, 0.6f, 0.7f));
 

@@ -18,6 +18,8 @@ public static class RouteGenerator
     /// <summary>How far the piers' drives run south of the shore line (clear of the island's trees on the shore), and
     /// of the first place after the drive.</summary>
     public const float PierDriveBelowShore = 0.45f, PierFirstBelowShore = 0.87f;
+    /// <summary>How far west of its plot's centre a business's booth stands (the first queue place is 0.63 west).</summary>
+    const float BoothWest = 0.78f;
 
     public static string AssetsFolder()
     {
@@ -141,21 +143,21 @@ public static class RouteGenerator
 
         // the overflow car park (cars are hidden there) by the road's east side, and the bus bay on the shore east of
         // lot A, clear of the trees
-        var overflow = N("ParkingFinalTarget", road.X + 0.65f, CarY, shoreZ - 0.25f);
+        var overflow = N("ParkingFinalTarget", road.X + 0.7f, CarY, shoreZ - 0.05f);
         overflow.GetOut = "OverflowGetOut";
-        var overflowSegment = c.Add("ParkingFinalTarget", Lane.Any, N("Overflow_0", road.X + 0.4f, CarY, shoreZ - 0.1f), overflow);
+        var overflowSegment = c.Add("ParkingFinalTarget", Lane.Any, N("Overflow_0", road.X + 0.4f, CarY, shoreZ - 0.05f), overflow);
         c.Link(shoreIn.Last, overflowSegment.First);
         c.Link(shoreOut.Last, overflowSegment.First);
         p.Overflow = overflow;
 
-        var spur = c.Add("BusSpur", Lane.In, N("BusSpur_0", road.X + 0.7f, CarY, shoreZ + 0.05f), N("BusSpur_1", road.X + 1.15f, CarY, shoreZ + 0.17f));
-        c.Link(shoreIn.Last, spur.First);
-        var bus = N("BusFinalTarget", road.X + 1.55f, CarY, shoreZ + 0.2f);
+        var spur = c.Add("BusSpur", Lane.In, N("BusSpur_0", road.X + 0.45f, CarY, shoreZ - 0.3f), N("BusSpur_1", road.X + 0.7f, CarY, shoreZ - 0.3f));
+        c.Link(piersIn.Last, spur.First);
+        var bus = N("BusFinalTarget", road.X + 0.95f, CarY, shoreZ - 0.3f);
         bus.GetOut = "CoachGetOut";
         c.Add("BusFinalTarget", Lane.Any, bus);
         c.Link(spur.Last, bus);
-        var busOut = c.Add("BusLeave", Lane.Out, N("BusLeave_0", road.X + 0.5f, CarY, shoreZ - 0.12f), N("BusLeave_1", road.X + 1.9f, CarY, shoreZ + 0.05f));
-        c.Link(busOut.First, shoreOut.Last);
+        var busOut = c.Add("BusLeave", Lane.Out, N("BusLeave_0", road.X + 0.4f, CarY, shoreZ - 0.55f), N("BusLeave_1", road.X + 1.35f, CarY, shoreZ - 0.4f));
+        c.Link(busOut.First, piersOut.Last);
         c.Link(busOut.Last, bus);
     }
 
@@ -197,11 +199,11 @@ public static class RouteGenerator
         // and the overflow)
         var eastEdge = Add("EastEdge", N("EastEdge_0", lot.X + 1.05f, WalkY, shoreZ + 0.1f), N("EastEdge_1", lot.X + 1.05f, PathY, lot.Z), N("EastEdge_2", lot.X + 1.05f, PathY, lot.Z + 1.05f));
         c.Link(eastEdge.Last, arrival.First);
-        var coach = N("CoachGetOut", road.X + 1.45f, WalkY, shoreZ + 0.32f, "PointDecision");
+        var coach = N("CoachGetOut", road.X + 0.95f, WalkY, shoreZ - 0.15f, "PointDecision");
         coach.Block = "Bus";
         Add(coach.Name, coach);
         c.Link(coach, eastEdge.First);
-        var overflowOut = N("OverflowGetOut", road.X + 0.75f, WalkY, shoreZ - 0.05f, "PointDecision");
+        var overflowOut = N("OverflowGetOut", road.X + 0.8f, WalkY, shoreZ + 0.07f, "PointDecision");
         overflowOut.Block = "None";
         Add(overflowOut.Name, overflowOut);
         c.Link(overflowOut, eastEdge.First);
@@ -247,7 +249,7 @@ public static class RouteGenerator
         c.Link(awayMiddle.First, lotGetOuts[0]);
         var awayRight = Add("TurnedAwayRight", N("TurnedAwayRight", road.X + 0.9f, WalkY, shoreZ - PierDriveBelowShore - 0.2f, "PointDecision"));
         c.Link(awayRight.First, p.Nodes["PierEHead"]);
-        var awayCoach = Add("TurnedAwayCoach", N("TurnedAwayCoach", road.X + 1.8f, WalkY, shoreZ + 0.32f, "PointDecision"));
+        var awayCoach = Add("TurnedAwayCoach", N("TurnedAwayCoach", road.X + 1.25f, WalkY, shoreZ - 0.15f, "PointDecision"));
         c.Link(awayCoach.First, coach);
         p.ReturnTargets[4] = awayLeft.First;
         p.ReturnTargets[5] = awayMiddle.First;
@@ -324,31 +326,30 @@ public static class RouteGenerator
         f.Link(gate, junctions[(0, 1)]);
         p.GateStart = gate;
 
-        // a business's booth point stands at the path's edge in front of its plot; the path point before it lies
-        // between two crossings (the link between them is replaced by the way through the path point)
-        void Booth(int id, string plotPoint, (int, int) a, (int, int) b, string flags)
+        // a business's front faces south (the model's -Z) and its queue line starts at the west end of the front: the
+        // booth point stands at the path's edge there, its path point on the path between two nodes
+        var southWest = N("SouthWestEnd", junctions[(0, 0)].P.X, PathY, layout["BusinessPlot1"].Z - 1.05f);
+        f.Add(southWest.Name, Lane.Any, southWest);
+        f.Link(southWest, junctions[(0, 0)]);
+        void Booth(int id, Node a, Node? b, string flags)
         {
-            var plot = layout[plotPoint];
-            var ja = junctions[a]; var jb = junctions[b];
-            bool alongX = ja.P.Z == jb.P.Z;
-            var onPath = alongX ? new Vector3(plot.X, PathY, ja.P.Z) : new Vector3(ja.P.X, PathY, plot.Z);
-            var toward = Vector3.Normalize(new Vector3(plot.X - onPath.X, 0, plot.Z - onPath.Z));
-            var point = N($"Business{id}_Path", onPath.X, PathY, onPath.Z);
-            var booth = N($"Business{id}_Booth", onPath.X + toward.X * 0.16f, PathY, onPath.Z + toward.Z * 0.16f, flags);
+            var plot = layout["BusinessPlot" + id];
+            var point = N($"Business{id}_Path", plot.X - BoothWest, PathY, plot.Z - 1.05f);
+            var booth = N($"Business{id}_Booth", plot.X - BoothWest, PathY, plot.Z - 1.05f + 0.16f, flags);
             p.BoothSegments[id] = f.Add($"Business{id}", Lane.Any, point, booth);
-            f.Link(point, ja);
-            f.Link(point, jb);
+            f.Link(point, a);
+            if (b != null) f.Link(point, b);
             p.FestPoints[id] = booth;
         }
         const string BusinessFlags = "PointDecision, BusinessTicketBooth, Audio";
-        Booth(1, "BusinessPlot1", (0, 0), (1, 0), BusinessFlags);
-        Booth(2, "BusinessPlot2", (0, 0), (0, 1), BusinessFlags);
-        Booth(3, "BusinessPlot3", (0, 1), (0, 2), BusinessFlags);
-        Booth(4, "BusinessPlot4", (1, 0), (1, 1), BusinessFlags);
-        Booth(5, "BusinessPlot5", (0, 1), (1, 1), BusinessFlags);
-        Booth(6, "BusinessPlot6", (1, 1), (2, 1), BusinessFlags);
-        Booth(7, "BusinessPlot7", (2, 1), (2, 2), BusinessFlags);
-        Booth(8, "BusinessPlot8", (1, 2), (2, 2), BusinessFlags);
+        Booth(1, southWest, null, BusinessFlags);
+        Booth(2, junctions[(0, 0)], junctions[(1, 0)], BusinessFlags);
+        Booth(3, gate, null, BusinessFlags);
+        Booth(4, junctions[(1, 0)], junctions[(2, 0)], BusinessFlags);
+        Booth(5, junctions[(0, 1)], junctions[(1, 1)], BusinessFlags);
+        Booth(6, junctions[(1, 1)], junctions[(2, 1)], BusinessFlags);
+        Booth(7, junctions[(2, 1)], null, BusinessFlags);
+        Booth(8, junctions[(1, 2)], junctions[(2, 2)], BusinessFlags);
 
         // the toilet stands south of the south-east crossing, on the east path's far end
         var toilet = layout["ToiletPlot"];
@@ -367,7 +368,7 @@ public static class RouteGenerator
         var exit11 = N("ExitAngry", j00.P.X + 0.45f, PathY, j00.P.Z, "PointDecision");
         f.Add(exit11.Name, Lane.Any, exit11);
         f.Link(exit11, j00);
-        f.Link(exit11, p.Nodes["Business1_Path"]);
+        f.Link(exit11, p.Nodes["Business2_Path"]);
         p.FestPoints[RouteValidator.ExitGoAway] = exit10;
         p.FestPoints[RouteValidator.ExitAngry] = exit11;
     }

@@ -108,7 +108,9 @@ public partial class PathfindingTargetController : Behaviour
         ParkingOutTarget = ParkingOutTargetInternal;
         _charsReturnTargetsExternal = _charsReturnTargets;
         _inCharsPathsDataExternal = _inCharsPathsData;
-        _inCharsInsideBusinessExternal = _inCharsInsideBusiness;
+        // the buildings may have published their queue lines before the routes were built: the scene's copy wins
+        if (_inCharsInsideBusiness.Count == 0 && _inCharsInsideBusinessExternal.Count > 0) _inCharsInsideBusiness = _inCharsInsideBusinessExternal;
+        else _inCharsInsideBusinessExternal = _inCharsInsideBusiness;
         if (!HasTables)
         {
             // a scene built without routes has no crowd; nothing is broken
