@@ -31,7 +31,7 @@ public sealed class CommandLine
           --gallery              show the drawing gallery instead of the game
           --scene-gallery        show the gallery built from engine objects (the scene-graph drawer)
           --crowd-gallery VIEW   show the crowd's models: lineup, walk, activities, cars, parking1..7 (t tropical,
-                                 n desert), toilet, gates, island or network
+                                 n desert), toilet, gates, island, network or traffic
           --screenshot FILE      save a PNG of the window after the last frame (see --frames; default 30), then exit
           --frames N             run N frames, then exit
           --headless             run the engine loop without a window (needs --frames)

@@ -10,7 +10,7 @@ namespace Calverin.Desktop.Gallery;
 /// network. Only for looking at them; nothing of the game runs.</summary>
 public sealed class CrowdGallery : ISceneDrawer
 {
-    public static readonly string[] Views = { "lineup", "walk", "activities", "cars", "parking", "toilet", "gates", "island", "network" };
+    public static readonly string[] Views = { "lineup", "walk", "activities", "cars", "parking", "toilet", "gates", "island", "network", "traffic" };
 
     /// <summary>A known view; "parkingN" shows car-park state N (1 to 7), with "t" after it the tropical and with "n"
     /// the desert family.</summary>

@@ -22,6 +22,11 @@ public static class CrowdGalleryViews
             case "toilet": Toilet(); break;
             case "gates": Gates(); break;
             case "network": Island(true, 7, "Parking"); break;
+            case "traffic":
+                Camera(World(new Vector3(-2.6f, 0.07f, -3.3f)), 2.6f);
+                Island(false, 3, "Parking", cameraOff: true, still: false);
+                CrowdGalleryTraffic.Build(90);
+                break;
             default:
                 if (view.StartsWith("parking", StringComparison.Ordinal)) ParkingView(view);
                 else Island(false, 7, "Parking");
@@ -198,7 +203,7 @@ public static class CrowdGalleryViews
         Island(false, state, family, cameraOff: true);
     }
 
-    static void Island(bool network, int parkingState, string parkingFamily, bool cameraOff = false)
+    static void Island(bool network, int parkingState, string parkingFamily, bool cameraOff = false, bool still = true)
     {
         if (!cameraOff) Camera(new Vector3(0, 0, 0), 7.2f);
         var island = parkingFamily.Contains("Nevada") ? "Models/Islands/Nevada" : "Models/Islands/NewYork";
@@ -210,6 +215,7 @@ public static class CrowdGalleryViews
         Place("Models/Businesses/Toilet/State5", World(new Vector3(1.54f, 0.07f, -3.64f)), yaw - 90);
         Place("Models/Cars/ParkingSign", World(new Vector3(-2.3f, 0.07f, -4.1f)), yaw);
         Booths(data, 5, false);
+        if (!still) return;
 
         // cars on the places the state's levels reach, a bus at its stop
         int places = parkingState >= 3 ? 48 : parkingState == 2 ? 30 : 12;

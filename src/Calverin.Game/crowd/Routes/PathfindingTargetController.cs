@@ -108,7 +108,7 @@ public partial class PathfindingTargetController : Behaviour
         ParkingOutTarget = ParkingOutTargetInternal;
         _charsReturnTargetsExternal = _charsReturnTargets;
         _inCharsPathsDataExternal = _inCharsPathsData;
-        // the buildings may have published their queue lines before the routes were built: the scene's copy wins
+        // the buildings may have published their queue lines before the routes were built: with none set here, theirs stand
         if (_inCharsInsideBusiness.Count == 0 && _inCharsInsideBusinessExternal.Count > 0) _inCharsInsideBusiness = _inCharsInsideBusinessExternal;
         else _inCharsInsideBusinessExternal = _inCharsInsideBusiness;
         if (!HasTables)
