@@ -3,20 +3,6 @@ namespace Calverin.CrowdGen;
 /// <summary>Every file the generator writes, by path under the assets folder.</summary>
 public static class CrowdGenerator
 {
-    public static string AssetsFolder()
-    {
-        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
-        {
-            var dir = new DirectoryInfo(start);
-            while (dir != null)
-            {
-                if (File.Exists(Path.Combine(dir.FullName, "Calverin.slnx"))) return Path.Combine(dir.FullName, "assets");
-                dir = dir.Parent;
-            }
-        }
-        throw new DirectoryNotFoundException("Calverin.slnx not found above " + AppContext.BaseDirectory);
-    }
-
     public static SortedDictionary<string, string> Files()
     {
         var files = new Dictionary<string, string>();
@@ -41,14 +27,5 @@ public static class CrowdGenerator
         }
         Animations.Write(files);
         return new SortedDictionary<string, string>(files, StringComparer.Ordinal);
-    }
-
-    public static IEnumerable<string> Differences(string assets, IReadOnlyDictionary<string, string> files)
-    {
-        foreach (var (path, text) in files)
-        {
-            var full = Path.Combine(assets, path);
-            if (!File.Exists(full) || File.ReadAllText(full) != text) yield return path;
-        }
     }
 }

@@ -21,20 +21,6 @@ public static class RouteGenerator
     /// <summary>How far west of its plot's centre a business's booth stands (the first queue place is 0.63 west).</summary>
     const float BoothWest = 0.78f;
 
-    public static string AssetsFolder()
-    {
-        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
-        {
-            var dir = new DirectoryInfo(start);
-            while (dir != null)
-            {
-                if (File.Exists(Path.Combine(dir.FullName, "Calverin.slnx"))) return Path.Combine(dir.FullName, "assets");
-                dir = dir.Parent;
-            }
-        }
-        throw new DirectoryNotFoundException("Calverin.slnx not found above " + AppContext.BaseDirectory);
-    }
-
     sealed class Park
     {
         public readonly Dictionary<string, Node> Nodes = new(StringComparer.Ordinal);

@@ -13,7 +13,7 @@ public class CrowdModelTests : ConfigTestBase
     [Fact]
     public void Running_the_generator_again_gives_exactly_the_shipped_files()
     {
-        var stale = CrowdGenerator.Differences(RepositoryAssets, CrowdGenerator.Files()).ToList();
+        var stale = Calverin.TableGen.Repository.Differences(RepositoryAssets, CrowdGenerator.Files()).ToList();
         Assert.True(stale.Count == 0, "stale (run dotnet run --project tools/CrowdGen): " + string.Join(", ", stale));
     }
 
