@@ -168,6 +168,36 @@ public class CarTrafficTests : RouteTestBase
     }
 
     [Fact]
+    public void An_overflow_car_without_a_free_model_to_leave_in_still_frees_its_counters()
+    {
+        Park(carsPerMinute: 0.01);
+        foreach (var place in PathfindingTargetController.PathfindingTargetsExternalNew[1]) place.Active = true;
+        CarsGenerator.Instance.GenerateCars(1);
+        var car = OnlyCar();
+        Arrive(car);
+        // every copy of the model is out and the pool may not make more
+        var pool = ObjectPooler.SharedInstance!;
+        foreach (var item in pool._itemsToPool) item._shouldExpand = false;
+        foreach (var copy in pool._pooledObjects) copy.ObjectPoolGameObject!.SetActive(true);
+
+        _player.ReturnCarFromPark(car._carObject._carNameByUser);
+        Assert.Empty(GameUpdatesController._carsManagers);
+        Assert.Equal(0, Places.CurrentParkingSeatsTaken);
+        Assert.Single(RouteErrors.Concat(Errors.Where(e => e.StartsWith("Cars:", StringComparison.Ordinal))));
+    }
+
+    [Fact]
+    public void Broken_routes_keep_the_traffic_off()
+    {
+        Park();
+        PathfindingTargetController.RoutesReady = false;
+        CarsGenerator.Instance.GenerateCars(1);
+        Assert.False(CarsGenerator.Instance.BusGenerator(30, true));
+        Tick(12f);
+        Assert.Empty(GameUpdatesController._carsManagers);
+    }
+
+    [Fact]
     public void A_pool_without_cars_sends_none_and_says_so_once()
     {
         Park(withCars: false);

@@ -32,7 +32,8 @@ public partial class CarsGenerator
     public virtual void OnUpdate()
     {
         var player = PlayerController.instance;
-        if (player == null) return;
+        // without checked routes the crowd stays off
+        if (player == null || !PathfindingTargetController.RoutesReady) return;
         var user = player._userData;
         if (!ParkingController.CheckParkingCurrentCounter() || user.CurrentTutorialBlockedStandardBehaviour) return;
         var level = ParkingController.ReturnParkingLevelClass();
@@ -61,7 +62,7 @@ public partial class CarsGenerator
     {
         var pool = ObjectPooler.SharedInstance;
         var player = PlayerController.instance;
-        if (pool == null || player == null) return;
+        if (pool == null || player == null || !PathfindingTargetController.RoutesReady) return;
         var cars = CarIndices(pool);
         if (cars.Count == 0)
         {
@@ -114,7 +115,7 @@ public partial class CarsGenerator
     {
         var pool = ObjectPooler.SharedInstance;
         var player = PlayerController.instance;
-        if (pool == null || player == null || player._userData.BusShow) return false;
+        if (pool == null || player == null || player._userData.BusShow || !PathfindingTargetController.RoutesReady) return false;
         var buses = new List<int>();
         for (int i = 0; i < pool._carsObjectsNames.Count; i++)
             if (pool._carsObjectsNames[i].Contains(BusNameMark, StringComparison.Ordinal)) buses.Add(i);
