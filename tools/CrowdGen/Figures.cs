@@ -39,7 +39,8 @@ public static class Figures
         string name = TemplateName(l);
         var props = DressedProps.Select(p => $"{name}_Model/{p}").ToList();
         var root = new Part(name)
-            .With(new Obj { { "type", "CharsResetAdditionalItems" }, { "additionalCharsGameObjects", props } });
+            .With(new Obj { { "type", "CharsResetAdditionalItems" }, { "additionalCharsGameObjects", props } })
+            .With(new Obj { { "type", "BatchedParticleEmitter" } });
         root.Add(
             Model(l, $"{name}_Model", swim: false)
                 .With(new Obj { { "type", "Animator" }, { "Controller", "asset:" + DressedController } }),
