@@ -109,5 +109,6 @@ public static class Vehicles
         new Part("Letter").At(-0.045f, 0.25f, -0.008f)
             .With(new Obj { { "type", "TextMesh3D" }, { "Text", "P" }, { "FontSize", 14 }, { "CharacterSize", 0.045f }, { "Color", "#FFFFFF" } }),
         new Part("Counter").At(0.03f, 0.25f, -0.008f)
-            .With(new Obj { { "type", "TextMesh3D" }, { "Text", "0" }, { "FontSize", 12 }, { "CharacterSize", 0.03f }, { "Color", "#FFE27A" } }));
+            .With(new Obj { { "type", "TextMesh3D" }, { "Text", "0" }, { "FontSize", 12 }, { "CharacterSize", 0.03f }, { "Color", "#FFE27A" } }))
+        .With(new Obj { { "type", "ParkingQueueController" }, { "_parkingQueueCounter", "Counter" } });
 }

@@ -172,14 +172,14 @@ public static class CrowdGalleryViews
     }
 
     /// <summary>The eight booths at their places, each queue filled, the bar of booth 1 shown.</summary>
-    static void Booths(RouteData data, int queued, bool bar)
+    static void Booths(RouteData data, int queued, bool bar, bool models = true)
     {
         var yaw = RouteData.LayoutYaw;
         for (int b = 1; b <= 8; b++)
         {
             var booth = data.CharSegments[51 + b];
             var p = booth.Position!;
-            Place("Models/Gates/TicketsBooth", World(new Vector3(p[0], 0.06f, p[2])), yaw);
+            if (models) Place("Models/Gates/TicketsBooth", World(new Vector3(p[0], 0.06f, p[2])), yaw);
             var queue = data.CharSegments[34 + b].Waypoints;
             for (int i = 0; i < Math.Min(queued, queue.Count); i++)
                 Visitor(Visitors[(b * 3 + i) % 8], World(queue[i].Position), yaw);
@@ -214,7 +214,8 @@ public static class CrowdGalleryViews
         Place($"Models/Businesses/{parkingFamily}/State{parkingState}", World(new Vector3(-3.15f, 0.07f, -3.15f)), yaw);
         Place("Models/Businesses/Toilet/State5", World(new Vector3(1.54f, 0.07f, -3.64f)), yaw - 90);
         Place("Models/Cars/ParkingSign", World(new Vector3(-2.3f, 0.07f, -4.1f)), yaw);
-        Booths(data, 5, false);
+        // the traffic view builds the waypoints, and the booths with them
+        Booths(data, 5, false, models: still);
         if (!still) return;
 
         // cars on the places the state's levels reach, a bus at its stop
