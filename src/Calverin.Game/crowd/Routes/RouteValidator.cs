@@ -168,11 +168,14 @@ public static class RouteValidator
         if (walks.Count > 0) problems.Add($"visitor walks missing: {Join(walks.Distinct())}");
 
         var shortQueues = new List<string>();
+        // a gate queue holds as many visitors as the player's limit allows
+        var player = PlayerController.instance;
+        int gatePlaces = player != null ? Math.Max(GateQueuePlaces, player.QueueGatesMaxCount) : GateQueuePlaces;
         for (int k = 0; k < GateBoothCount; k++)
         {
             var q = k + GateQueueFirstSegment < c._inCharsPathsData.Count ? c._inCharsPathsData[k + GateQueueFirstSegment] : null;
             int n = q != null ? q.ChildCount : 0;
-            if (n < GateQueuePlaces) shortQueues.Add($"gate queue {k + 1} has {n}");
+            if (n < gatePlaces) shortQueues.Add($"gate queue {k + 1} has {n}");
             else
             {
                 var head = q!.GetChild(0).SceneObject.GetComponent<WaypointScript>();
