@@ -54,6 +54,8 @@ public static class Program
                 EngineLoop.RaiseQuit();
                 return 0;
             }
+            if (options.CrowdGallery != null)
+                return new DesktopHost().Run(new CrowdGallery(options.CrowdGallery), options.Frames, options.Screenshot);
             if (options.ModelGallery != null)
                 return new DesktopHost().Run(new ModelGallery(options.ModelGallery), options.Frames, options.Screenshot);
             if (options.Gallery || options.SceneGallery)
