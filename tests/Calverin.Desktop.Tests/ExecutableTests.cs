@@ -4,11 +4,9 @@ namespace Calverin.Desktop.Tests;
 
 public class ExecutableTests
 {
-    [SkippableFact]
+    [WindowFact]
     public void GalleryScreenshotIsADrawnPicture()
     {
-        var why = CalverinProcess.WhyNoDisplay();
-        Skip.If(why != null, why);
         var png = Path.Combine(Path.GetTempPath(), $"calverin-gallery-{Guid.NewGuid():N}.png");
         try
         {
@@ -37,11 +35,9 @@ public class ExecutableTests
         finally { if (File.Exists(png)) File.Delete(png); }
     }
 
-    [SkippableFact]
+    [WindowFact]
     public void SceneGalleryDrawsTheEngineObjects()
     {
-        var why = CalverinProcess.WhyNoDisplay();
-        Skip.If(why != null, why);
         var png = Path.Combine(Path.GetTempPath(), $"calverin-scene-{Guid.NewGuid():N}.png");
         try
         {
@@ -58,6 +54,36 @@ public class ExecutableTests
                 AssertPixel(image, 100, 710, c => c.R > 200 && c.G > 150 && c.B < 120, "the bar's fill");
                 AssertPixel(image, 440, 710, c => c.R < 200 && c.B < 200 && Math.Abs(c.R - c.B) < 40, "the bar's empty part");
                 Assert.True(DarkPixels(image, 150, 592, 390, 626) > 300, "the title text is missing");
+            }
+            finally { Raylib.UnloadImage(image); }
+        }
+        finally { if (File.Exists(png)) File.Delete(png); }
+    }
+
+    [SkippableFact]
+    public void ModelGalleryDrawsTheParkWithEveryBusiness()
+    {
+        var why = CalverinProcess.WhyNoDisplay();
+        Skip.If(why != null, why);
+        var png = Path.Combine(Path.GetTempPath(), $"calverin-models-{Guid.NewGuid():N}.png");
+        try
+        {
+            var r = CalverinProcess.Run(window: true, "--model-gallery", "Island", "--screenshot", png, "--frames", "20");
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
+            Assert.DoesNotContain("[Error]", r.Output + r.Errors);
+            Assert.DoesNotContain("[Warning] Animator", r.Output + r.Errors);
+            var image = Raylib.LoadImage(png);
+            try
+            {
+                // the island fills the middle of the window: sea only round its edge
+                int land = 0;
+                for (int y = 200; y < 760; y += 20)
+                for (int x = 100; x < 440; x += 20)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    if (!(c.B > 150 && c.B > c.R + 60)) land++;
+                }
+                Assert.True(land > 400, $"only {land} of 476 samples show the park");
             }
             finally { Raylib.UnloadImage(image); }
         }
@@ -102,6 +128,35 @@ public class ExecutableTests
         {
             var r = CalverinProcess.Run(window: false, "--headless", "--frames", "10", "--data-dir", data.FullName, "--language", "ru");
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
+        }
+        finally { data.Delete(true); }
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(":31999")]
+    public void Without_a_display_the_game_says_so_and_exits(string display)
+    {
+        // the window library used to take the process down with it
+        var data = Directory.CreateTempSubdirectory("calverin-data-");
+        try
+        {
+            var psi = new System.Diagnostics.ProcessStartInfo(CalverinProcess.Dotnet)
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            foreach (var a in new[] { CalverinProcess.Dll, "--frames", "5", "--data-dir", data.FullName }) psi.ArgumentList.Add(a);
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+            if (display.Length == 0) psi.Environment.Remove("DISPLAY");
+            else psi.Environment["DISPLAY"] = display;
+            using var p = System.Diagnostics.Process.Start(psi)!;
+            var errors = p.StandardError.ReadToEndAsync();
+            var output = p.StandardOutput.ReadToEndAsync();
+            Assert.True(p.WaitForExit(60_000), "calverin did not exit");
+            Assert.Equal(1, p.ExitCode);
+            Assert.Contains("Cannot open a window", errors.Result);
         }
         finally { data.Delete(true); }
     }

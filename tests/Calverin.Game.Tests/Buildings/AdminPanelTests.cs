@@ -102,7 +102,7 @@ public sealed class AdminPanelTests : BuildingsFixture
     public void During_the_tutorial_only_its_two_steps_open_the_panel(int step, string tab, bool opens, bool advances)
     {
         var tutorial = new SceneObject("Tutorial").AddComponent<CountingTutorial>();
-        TutorialController.instance = tutorial;
+        TutorialController.Instance = tutorial;
         TutorialController.ActiveTutorial = true;
         User.CurrentTutorialStepID = step;
         _admin.OpenPanel(tab);
@@ -148,7 +148,7 @@ public sealed class AdminPanelTests : BuildingsFixture
     public void A_popup_closed_by_hand_finishes_once_and_its_timer_does_nothing_after()
     {
         var tutorial = new SceneObject("Tutorial").AddComponent<CountingTutorial>();
-        TutorialController.instance = tutorial;
+        TutorialController.Instance = tutorial;
         User.SoftMoney = 1e9;
         _admin.OpenPanel(AdminBuildingPanelController.BuildTab);
         _admin.BuyBusiness(2);

@@ -150,7 +150,9 @@ public sealed class ParkEndToEndTests : IDisposable
         Assert.True(rebuilt._targetObjectsTransformBase!.ActiveSelf);
         string asked = "Models/Businesses/FoodCourts/" + rebuilt._prefabsName[rebuilt.ReturnModelState(restored.CurrentState)];
         Assert.Equal("Models/Businesses/FoodCourts/State1", asked);
-        lock (_log) Assert.Contains(_log, l => l.Contains(asked));
+        var built = rebuilt._businessObjectClass._currentBusinessObjects[0];
+        if (Assets.PrefabExists(asked)) Assert.True(built != null && built.Name.StartsWith("State1"), "the food courts stand without their state model");
+        else lock (_log) Assert.Contains(_log, l => l.Contains(asked));
     }
 
     [Fact]

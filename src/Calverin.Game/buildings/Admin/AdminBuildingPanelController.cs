@@ -99,7 +99,7 @@ public partial class AdminBuildingPanelController : Behaviour
     static void TutorialTap()
     {
         TutorialController.BlockTap = false;
-        var tutorial = TutorialController.instance;
+        var tutorial = TutorialController.Instance;
         if (tutorial != null) tutorial.TutorialTap();
     }
 

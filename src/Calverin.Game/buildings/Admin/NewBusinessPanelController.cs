@@ -72,7 +72,7 @@ public class NewBusinessPanelController : Behaviour
         if (TutorialController.ActiveTutorial && player != null && player._userData.CurrentTutorialID == TutorialWithPopup)
         {
             TutorialController.BlockTap = false;
-            var tutorial = TutorialController.instance;
+            var tutorial = TutorialController.Instance;
             if (tutorial != null) tutorial.TutorialTap();
         }
     }

@@ -174,7 +174,7 @@ public class UpgradeBusinessPanelController : Behaviour
     static void TutorialTap()
     {
         TutorialController.BlockTap = false;
-        var tutorial = TutorialController.instance;
+        var tutorial = TutorialController.Instance;
         if (tutorial != null) tutorial.TutorialTap();
     }
 
