@@ -178,6 +178,15 @@ public sealed class AdminPanelTests : BuildingsFixture
     }
 
     [Fact]
+    public void The_statistics_show_the_parking_places_as_they_change()
+    {
+        var main = Layer.SceneObject.GetComponentInChildren<AdminBuildingBusinessPanelMainController>(includeInactive: true)!;
+        _admin.OpenPanel(AdminBuildingPanelController.StatsTab);
+        main.SetParkingPlaces(7);
+        Assert.Equal("7", main._parkingOccupiedPlaces!.Value);
+    }
+
+    [Fact]
     public void A_new_scene_does_not_inherit_a_flight_cut_short()
     {
         AdminBuildingPanelController.MovingCameraToBusiness = true;

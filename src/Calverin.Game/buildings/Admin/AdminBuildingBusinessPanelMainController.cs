@@ -22,7 +22,9 @@ public class AdminBuildingBusinessPanelMainController : Behaviour
     {
         _stats = StatsController.instance;
         if (_stats != null) _stats.OnChangeFestIncome += SetFestStats;
+        ParkingController.OnChangeParkingSeats += SetParkingPlaces;
         SetBusinessStats();
+        SetParkingPlaces(ParkingController.ReturnLeftSeatsSign());
         SetFestStats();
         SetFestRatings();
     }
@@ -31,6 +33,7 @@ public class AdminBuildingBusinessPanelMainController : Behaviour
     {
         if (_stats != null) _stats.OnChangeFestIncome -= SetFestStats;
         _stats = null;
+        ParkingController.OnChangeParkingSeats -= SetParkingPlaces;
     }
 
     static string L(string suffix) => LocalizationController.Localized(AdminBuildingPanelController.TextPrefix + suffix) ?? "";
