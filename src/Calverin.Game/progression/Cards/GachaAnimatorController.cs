@@ -21,6 +21,8 @@ public class GachaAnimatorController : Behaviour
     /// <summary>Pack effects; item 0 plays when the pack comes into view.</summary>
     public List<ParticleSystem> _particleSystems = new();
     public List<CardMaterialSlots> _packMeshRenderers = new();
+    /// <summary>The pack's kind marks: kind k shows the first k.</summary>
+    public List<SceneObject> _packKindMarks = new();
 
     public GachaAnimatorController()
     {
@@ -101,6 +103,7 @@ public class GachaAnimatorController : Behaviour
             materials[0] = Back(cover);
             part.SetMaterials(materials);
         }
+        for (int i = 0; i < _packKindMarks.Count; i++) CardImages.SetActive(_packKindMarks[i], i <= schema);
     }
 
     /// <summary>Every card keeps its face and takes back 0; scheme 1 gives cards 4 and 5 back 1, scheme 2 gives card 4

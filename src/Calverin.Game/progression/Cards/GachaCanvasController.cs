@@ -31,7 +31,19 @@ public partial class GachaCanvasController
         _canvasesGacha = new List<Canvas>();
     }
 
-    protected override void OnCreated() => _canvasesGacha = _canvas;
+    protected override void OnCreated()
+    {
+        _canvasesGacha = _canvas;
+        // the settings panel and the crowd loop are found by their scene names when the builder did not set them
+        if (_settingsController == null) _settingsController = Find<SettingsController>("Settings");
+        if (_audioGoodPeopleSourceController == null) _audioGoodPeopleSourceController = Find<AudioGoodPeopleSourceController>("Crowd");
+    }
+
+    static T? Find<T>(string name) where T : Component
+    {
+        var o = SceneObject.Find(name, includeInactive: true);
+        return o != null ? o.GetComponent<T>() : null;
+    }
 
     protected override void OnEnabled()
     {

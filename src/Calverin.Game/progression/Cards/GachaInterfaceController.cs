@@ -26,6 +26,8 @@ public class GachaInterfaceController : Behaviour
     public GachaOpenButtonController? _gachaOpenButtonController;
     public SceneObject? _backgroundGameObject;
     public SceneObject? _openGachaTextGameObject;
+    /// <summary>The pack's name over the pack scene.</summary>
+    public Text? _openGachaText;
     public ParticleSystem? IncomeHardMoneyVFX;
     public int _gachaPackType;
     public bool waitGachaWebRequest;
@@ -44,11 +46,16 @@ public class GachaInterfaceController : Behaviour
     public GachaPanelCardInfoController? _gachaPanelCardInfoController;
     public List<Text?> _texts = new();
     public string textBusinessID = "GachaPanel";
+    /// <summary>Leads to where cards are got (the shop); shown only while someone answers it.</summary>
+    public SceneObject? _getCardsButton;
     /// <summary>Set by the builder: the panel is created with the scene, then hides until it is opened.</summary>
     public bool _hideWhenCreated;
 
     [NotCopied] PanelShell? _shell;
     [NotCopied] GachaPanelCardInfoController? _subscribedInfo;
+
+    /// <summary>Raised by the get-cards buttons; the shop answers it by opening itself.</summary>
+    public static event Action? GetCardsRequested;
 
     /// <summary>True from the switch to the pack scene until the switch back: the HUD must stay hidden meanwhile.</summary>
     public static bool PackScreenShown { get; private set; }
@@ -58,7 +65,19 @@ public class GachaInterfaceController : Behaviour
     {
         Instance = null;
         PackScreenShown = false;
+        GetCardsRequested = null;
     });
+
+    public static bool CanGetCards => GetCardsRequested != null;
+
+    public void OnGetCardsButtonClick() => RequestCards();
+
+    public static void RequestCards()
+    {
+        AudioSourceClickController.ClickAudioPlay();
+        try { GetCardsRequested?.Invoke(); }
+        catch (Exception e) { Log.Exception(e); }
+    }
 
     PanelShell Shell => _shell ??= new PanelShell(this, collectNow: false);
 
@@ -72,6 +91,10 @@ public class GachaInterfaceController : Behaviour
             if (_gachaAnimatorController != null) roll._gachaAnimatorController = _gachaAnimatorController;
             if (_gachaScrollViewContentController != null) roll._gachaScrollViewContentController = _gachaScrollViewContentController;
             roll._gachaInterfaceController = this;
+            // the roll's view records take their pictures from the panel's lists
+            if (roll._cardServiceSprites.Count == 0) roll._cardServiceSprites = _cardServiceSprites;
+            if (roll._cardAvatarsSprites.Count == 0) roll._cardAvatarsSprites = _cardAvatarsSprites;
+            if (roll._gachaBonusSprites.Count == 0) roll._gachaBonusSprites = _cardBonusSprites;
         }
         if (_serverResponseController == null) _serverResponseController = ServerResponseController.Instance;
         Shell.CollectAnimators();
@@ -124,6 +147,7 @@ public class GachaInterfaceController : Behaviour
         if (TutorialController.ActiveTutorial) return;
         AudioSourceClickController.ClickAudioPlay();
         SetGachaBlocksData();
+        CardImages.SetActive(_getCardsButton, CanGetCards);
         MainUIInterfaceController.HideMainInterface();
         Shell.Open();
     }
@@ -212,6 +236,7 @@ public class GachaInterfaceController : Behaviour
         AudioSourceClickController.ClickAudioPlay();
         waitGachaWebRequest = false;
         if (_gachaOpenButtonController != null) _gachaOpenButtonController.SetObjectState(true);
+        CardImages.SetText(_openGachaText, PackName(packType));
         if (_gachaController != null) _gachaController.SelectGachaType(packType);
         else Log.Error("Card pack: there is no card controller; the pack cannot be opened");
         if (!waitGachaWebRequest)
@@ -297,6 +322,15 @@ public class GachaInterfaceController : Behaviour
         if (!shown && !MainUIInterfaceController._hiddenObjectsState) return;
         MainUIInterfaceController.EnableDisableAllChildCanvas(false);
         MainUIInterfaceController.HideMainInterface();
+    }
+
+    /// <summary>The shop's name of a pack kind; the legendary pack of the offer has its own.</summary>
+    public string PackName(int packType)
+    {
+        if (packType == 4) return LocalizationController.Localized("EPName") ?? "";
+        var tables = _gachaController;
+        var pack = tables != null ? tables.gachaClass.ReturnGachaPacksDataClass(packType) : null;
+        return pack == null || string.IsNullOrEmpty(pack.GachaTitle) ? "" : LocalizationController.Localized("ShopInfo" + pack.GachaTitle) ?? "";
     }
 
     static string N(int v) => v.ToString(CultureInfo.InvariantCulture);

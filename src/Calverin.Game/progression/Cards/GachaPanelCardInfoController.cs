@@ -80,6 +80,7 @@ public class GachaPanelCardInfoController : Behaviour
     {
         if (_texts.Count > 0 && _texts[0] != null) _texts[0]!.Value = LocalizationController.Localized(textBusinessID + "Upgrade") ?? "";
         if (_texts.Count > 1 && _texts[1] != null) _texts[1]!.Value = LocalizationController.Localized(textBusinessID + "GetCards") ?? "";
+        if (_texts.Count > 2 && _texts[2] != null) _texts[2]!.Value = LocalizationController.Localized(textBusinessID + "MaxLevel") ?? "";
     }
 
     public void SetPanelCardInfo(int cardID)
@@ -178,6 +179,8 @@ public class GachaPanelCardInfoController : Behaviour
         StopLevelUpFill();
         Shell.Close(() => SceneObject.SetActive(false));
     }
+
+    public void OnGetCardsButtonClick() => GachaInterfaceController.RequestCards();
 
     public void OnUpgradeButtonClick()
     {

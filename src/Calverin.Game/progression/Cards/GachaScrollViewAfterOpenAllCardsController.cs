@@ -17,6 +17,13 @@ public class GachaScrollViewAfterOpenAllCardsController : Behaviour
     protected override void OnEnabled()
     {
         _closing = false;
+        // the last close faded the screen out; a new pack starts from the full look
+        foreach (var a in _panelAnimators)
+        {
+            if (a == null) continue;
+            a.KillAnimations();
+            if (a._animationCanvasGroup != null) a._animationCanvasGroup.Alpha = 1;
+        }
         SetGetAllButtonState(false);
     }
 

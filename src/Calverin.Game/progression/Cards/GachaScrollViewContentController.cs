@@ -11,6 +11,8 @@ public class GachaScrollViewContentController : Behaviour
     {
         var view = scrollView;
         if (view == null) return;
+        // the pack canvas may not have been shown yet, so the view may not have set itself up
+        view.Initialize();
         view.onSelectionChanged = OnSelectionChanged;
         view.Draggable = true;
         view.ResetSelection();
