@@ -84,6 +84,15 @@ public class GachaInterfaceController : Behaviour
     protected override void OnCreated()
     {
         if (Instance == null) Instance = this;
+        Wire();
+        if (_serverResponseController == null) _serverResponseController = ServerResponseController.Instance;
+        Shell.CollectAnimators();
+        PanelShell.HideOnce(this, ref _hideWhenCreated);
+    }
+
+    /// <summary>Hands the roll its screen parts and pictures (again when the card controller came after this panel).</summary>
+    void Wire()
+    {
         if (_gachaController == null) _gachaController = GachaController.instance;
         var roll = _gachaController;
         if (roll != null)
@@ -96,9 +105,6 @@ public class GachaInterfaceController : Behaviour
             if (roll._cardAvatarsSprites.Count == 0) roll._cardAvatarsSprites = _cardAvatarsSprites;
             if (roll._gachaBonusSprites.Count == 0) roll._gachaBonusSprites = _cardBonusSprites;
         }
-        if (_serverResponseController == null) _serverResponseController = ServerResponseController.Instance;
-        Shell.CollectAnimators();
-        PanelShell.HideOnce(this, ref _hideWhenCreated);
     }
 
     protected override void OnEnabled()
@@ -145,6 +151,7 @@ public class GachaInterfaceController : Behaviour
     public void OpenPanel()
     {
         if (TutorialController.ActiveTutorial) return;
+        Wire();
         AudioSourceClickController.ClickAudioPlay();
         SetGachaBlocksData();
         CardImages.SetActive(_getCardsButton, CanGetCards);
@@ -233,6 +240,7 @@ public class GachaInterfaceController : Behaviour
     public void OnOpenGachaButtonClick(int packType)
     {
         _gachaPackType = packType;
+        Wire();
         AudioSourceClickController.ClickAudioPlay();
         waitGachaWebRequest = false;
         if (_gachaOpenButtonController != null) _gachaOpenButtonController.SetObjectState(true);
