@@ -149,17 +149,18 @@ public static class PackScreenBuilder
         canvas.OverrideSorting = true;
         canvas.SortingOrder = CanvasSortingOrder;
         var group = root.AddComponent<CanvasGroup>();
-        var controller = root.AddComponent<GachaCanvasController>(c =>
-        {
-            c._canvas = new List<Canvas> { canvas };
-            c._gachaCanvasGroup = group;
-        });
+        // the music source comes first, so it is enabled before the canvas starts it
         var music = root.AddComponent<AudioSource>(a =>
         {
             a.Clip = Assets.LoadClip("Audio/music_pack");
             a.Loop = true;
         });
-        controller._audioSource = music;
+        var controller = root.AddComponent<GachaCanvasController>(c =>
+        {
+            c._canvas = new List<Canvas> { canvas };
+            c._gachaCanvasGroup = group;
+            c._audioSource = music;
+        });
 
         // the pack's name on a ribbon at the top
         var ribbon = UiKit.Image(rootRect, "PackTitle", Place.Top(120, 760, 120), UiSprites.Pill, Color.Hex("#00000055"));
