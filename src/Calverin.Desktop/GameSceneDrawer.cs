@@ -22,6 +22,7 @@ public sealed class GameSceneDrawer : ISceneDrawer
         _drawer.Load(renderer);
         Preferences.UseFileStore();
         LocalizationController.LanguageOverride = LaunchOptions.Language;
+        Program.ApplyCardsPath(LaunchOptions.Command);
         GameScenes.Start();
     }
 

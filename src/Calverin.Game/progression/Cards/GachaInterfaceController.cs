@@ -88,6 +88,7 @@ public class GachaInterfaceController : Behaviour
         if (_serverResponseController == null) _serverResponseController = ServerResponseController.Instance;
         Shell.CollectAnimators();
         PanelShell.HideOnce(this, ref _hideWhenCreated);
+        if (ReferenceEquals(Instance, this)) CardsDeveloperPath.StartIfRequested(this);
     }
 
     /// <summary>Hands the roll its screen parts and pictures (again when the card controller came after this panel).</summary>
