@@ -103,7 +103,15 @@ public class GachaAnimatorController : Behaviour
             materials[0] = Back(cover);
             part.SetMaterials(materials);
         }
-        for (int i = 0; i < _packKindMarks.Count; i++) CardImages.SetActive(_packKindMarks[i], i <= schema);
+        // kind k shows k marks, centred under the emblem
+        for (int i = 0; i < _packKindMarks.Count; i++)
+        {
+            var mark = _packKindMarks[i];
+            if (mark == null) continue;
+            CardImages.SetActive(mark, i <= schema);
+            var p = mark.Transform.LocalPosition;
+            mark.Transform.LocalPosition = new System.Numerics.Vector3((i - schema / 2f) * 0.34f, p.Y, p.Z);
+        }
     }
 
     /// <summary>Every card keeps its face and takes back 0; scheme 1 gives cards 4 and 5 back 1, scheme 2 gives card 4

@@ -37,7 +37,8 @@ public static class CardPanelsBuilder
         panel._cardBonusSprites = bonus;
 
         // the list scrolls inside the body; the get-cards strip stays under it
-        var viewport = UiKit.Node(collection.Body, "Viewport", Place.Fill(-20, -20, 0, UiMetrics.ButtonHeight + 34));
+        // the get-cards button floats over the list's end, which leaves room for it
+        var viewport = UiKit.Node(collection.Body, "Viewport", Place.Fill(-20, -20, 0, -20));
         viewport.SceneObject.AddComponent<RectMask>();
         var viewportImage = viewport.SceneObject.AddComponent<Image>();
         viewportImage.Color = new Color(1, 1, 1, 0);
@@ -50,7 +51,7 @@ public static class CardPanelsBuilder
             l.ControlChildHeight = true;
             l.ChildForceExpandWidth = true;
             l.ChildForceExpandHeight = false;
-            l.Padding = new Padding(0, 0, 6, 30);
+            l.Padding = new Padding(0, 0, 6, UiMetrics.ButtonHeight + 60);
         });
         content.SceneObject.AddComponent<ContentSizeFitter>(f => f.VerticalFit = FitMode.PreferredSize);
         viewport.SceneObject.AddComponent<ScrollView>(s =>
@@ -118,10 +119,10 @@ public static class CardPanelsBuilder
         w._cardLevelText = UiKit.Label(w._cardLevelImage.Transform, "Level", Place.Fill(6, 6, 6, 6), "", 36, UiColors.TextLight, bold: true);
         var disc = UiKit.Image(cover.Transform, "BonusIconDisc", Place.TopRight(8, 8, 64, 64), UiSprites.Disc, Color.Hex("#24364ACC"));
         w._cardBonusImage = UiKit.Icon(disc.Transform, "BonusIcon", Place.Center(44, 44), "speed", UiColors.TextGold);
-        w._cardTitleText = UiKit.Label(cover.Transform, "Title", Place.TopStrip(238, 84, 14, 14), "", UiFontSizes.Caption, UiColors.TextLight,
+        w._cardTitleText = UiKit.Label(cover.Transform, "Title", Place.TopStrip(234, 70, 14, 14), "", UiFontSizes.Caption, UiColors.TextLight,
             bold: true, wrap: true);
-        w._cardBonusText = UiKit.Label(cover.Transform, "Bonus", Place.TopStrip(322, 46, 14, 14), "", UiFontSizes.Caption + 4, UiColors.TextGold, bold: true);
-        var counts = UiKit.Node(cover.Transform, "Counts", Place.BottomStrip(48, 38, 14, 14));
+        w._cardBonusText = UiKit.Label(cover.Transform, "Bonus", Place.TopStrip(302, 42, 14, 14), "", UiFontSizes.Caption + 4, UiColors.TextGold, bold: true);
+        var counts = UiKit.Node(cover.Transform, "Counts", Place.BottomStrip(50, 34, 14, 14));
         w._cardProgressBarAllCardsText = UiKit.Label(counts, "Held", Place.Fill(0, 138, 0, 0), "", UiFontSizes.Minimum + 4, UiColors.TextLight,
             TextAnchor.MiddleRight, bold: true);
         UiKit.Label(counts, "Slash", Place.Center(20, 38), "/", UiFontSizes.Minimum + 4, UiColors.TextLight, bold: true);
@@ -138,7 +139,7 @@ public static class CardPanelsBuilder
 
     static GachaPanelCardInfoController BuildInfo(Transform layer, List<object?> service, List<object?> portraits, List<object?> bonus)
     {
-        var p = UiKit.Panel(layer, "CardInfoPanel", 960, 1560, UiColors.HeaderPurple, y: -40);
+        var p = UiKit.Panel(layer, "CardInfoPanel", 960, 1460, UiColors.HeaderPurple, y: -40);
         var info = p.Root.AddComponent<GachaPanelCardInfoController>();
         info._hideWhenCreated = true;
         p.Close!.Button.OnClick.AddListener(info.ClosePanel);

@@ -180,8 +180,8 @@ public static class PackScreenBuilder
         open._gachaOpenPackAudioSource = openSound;
         openButton.OnClick.AddListener(open.OpenGachaPack);
 
-        var tapText = Hint(rootRect, "TapPackText", 250);
-        tapText.SceneObject.AddComponent<UiPulse>();
+        var tapText = Hint(rootRect, "TapPackText", 190);
+        tapText.Transform.Parent!.SceneObject.AddComponent<UiPulse>();
 
         // the carousel with its summary, hidden until the pack has opened
         var carouselRect = UiKit.Node(rootRect, "GachaCarousel", Place.Fill());
@@ -206,7 +206,7 @@ public static class PackScreenBuilder
         var getAll = UiKit.Button(summaryRect, "GetAllButton", Place.Bottom(150, 620, UiMetrics.ButtonHeight + 10), ButtonLook.Green, "", "check");
         getAll.Button.OnClick.AddListener(summary.CloseGacha);
         summary._gachaAllGetButton = getAll.SceneObject;
-        summary._gachaFlipCardText = flipText.SceneObject;
+        summary._gachaFlipCardText = flipText.Transform.Parent!.SceneObject;
         var fade = carouselRect.SceneObject.AddComponent<DOTweenUIAnimatorController>(a =>
         {
             a._startOnEnable = false;
@@ -219,8 +219,8 @@ public static class PackScreenBuilder
         view._gachaScrollViewAfterOpenAllCardsController = summary;
 
         pack._gachaCarusel = carouselRect.SceneObject;
-        pack._gachaTapText = tapText.SceneObject;
-        pack._gachaFlipCardTapText = flipText.SceneObject;
+        pack._gachaTapText = tapText.Transform.Parent!.SceneObject;
+        pack._gachaFlipCardTapText = flipText.Transform.Parent!.SceneObject;
         controller._texts = new List<Text?> { tapText, flipText, getAll.Label };
 
         carouselRect.SceneObject.SetActive(false);
