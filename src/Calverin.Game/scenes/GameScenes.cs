@@ -5,21 +5,18 @@ using Calverin.Platform;
 
 namespace Calverin.Game;
 
-/// <summary>The game's entry: installs the outside services, registers "LauncherScene" and "Main" and connects the
-/// links between controllers. A host calls <see cref="Register"/> after resetting the engine, then loads
-/// "LauncherScene". Every later engine reset also resets the game's statics.</summary>
+/// <summary>The game's entry: installs the outside services and registers "LauncherScene" and "Main". A host calls
+/// <see cref="Register"/> after resetting the engine, then loads "LauncherScene". Each class with statics registers
+/// its own reset with the engine, so every engine reset brings the game's statics back to process start.</summary>
 public static class GameScenes
 {
     public static void Register()
     {
         Services.Install();
-        EngineSystems.RegisterReset(ResetStatics);
         CameraLayers.Register();
         Scenes.Register(GameController.LauncherSceneName, LauncherSceneBuilder.Build);
         Scenes.Register(GameController.MainSceneName, MainSceneBuilder.Build);
 
-        GameLinks.MainCamera = () => CameraManager._mainCameraExternal != null ? CameraManager._mainCameraExternal.Transform : null;
-        GameLinks.PlaceIslandModel = PlaceIslandModel;
         deltaDNAController.PlayerRecord = () =>
             PlayerController.instance != null ? (PlayerController.instance._userData.HardMoney, PlayerController.instance._userData.CurrentIslandID) : null;
     }
@@ -29,33 +26,5 @@ public static class GameScenes
     {
         Register();
         Scenes.LoadNow(GameController.LauncherSceneName);
-    }
-
-    static void PlaceIslandModel(BaseClasses.IslandClass island, Transform? anchor)
-    {
-        var template = LoadResourcesRuntimeController.LoadIslandPrefabResource(island.IslandGameObjectName);
-        if (template == null) return;
-        EngineObject.Instantiate(template, anchor);
-    }
-
-    /// <summary>The game's statics back to process start (every engine reset).</summary>
-    internal static void ResetStatics()
-    {
-        GameController.Instance = null;
-        GameController.LoadAllow = false;
-        GameController.LoadFinish = false;
-        GameController.PlatformLogin = false;
-        GameController.TimePause = 0;
-        GameController.MainSceneIsLoad = false;
-        GameLinks.Reset();
-        StartupLinks.Reset();
-        UI.HudLinks.Reset();
-        GachaScripts.GachaCanvasController.gachaSoundState = false;
-        BotScripts.BotController.ResetSwitches();
-        SaveManager.RecordApplied = false;
-        TutorialController.ActiveTutorial = false;
-        AdminBuildingPanelController.MovingCameraToBusiness = false;
-        CameraFlowAndZoom.DragMapStart = false;
-        GameUpdatesController.ResetStatics();
     }
 }

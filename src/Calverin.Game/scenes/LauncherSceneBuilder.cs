@@ -1,6 +1,6 @@
 using System.Numerics;
 using Calverin.Engine;
-using static Calverin.Game.SceneUi;
+using static Calverin.Game.UI.Style.UiKit;
 
 namespace Calverin.Game;
 

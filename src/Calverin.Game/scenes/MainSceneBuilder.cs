@@ -4,19 +4,24 @@ using Calverin.Game.GachaScripts;
 using Calverin.Game.Crowd;
 using Calverin.Game.Localization;
 using Calverin.Game.UI;
-using static Calverin.Game.SceneUi;
+using static Calverin.Game.UI.Style.UiKit;
 
 namespace Calverin.Game;
 
 /// <summary>Builds "Main": the light, the orthographic main camera under its parent, the island anchor (the player
 /// component places the current island's model there), the game managers with the sprite-sheet store, the audio
-/// (click, music loop, crowd), the model pool and the main canvas with the HUD. The parts other controllers own come
-/// in through <see cref="MainSceneParts"/> while their owners are missing.</summary>
+/// (click, music loop, crowd), the model pool and the main canvas with the HUD. The park's buildings and crowd are
+/// built in <see cref="BuildPark"/>.</summary>
 public static class MainSceneBuilder
 {
     /// <summary>Island model names by island id 1 to 7, under the islands folder of the models.</summary>
     public static readonly string[] IslandModelNames =
         Enumerable.Range(1, 7).Select(id => BaseClasses.BusinessIDsClass.IslandsStringsIDs[id]).ToArray();
+
+    /// <summary>The park's buildings and crowd under <paramref name="park"/>; empty until the buildings are built.</summary>
+    public static void BuildPark(Transform park)
+    {
+    }
 
     public static void Build()
     {
@@ -39,7 +44,7 @@ public static class MainSceneBuilder
         var islandAnchor = new SceneObject("IslandAnchor", park.Transform);
         var charsHolder = new SceneObject("CharsPlatform", park.Transform);
         var carsHolder = new SceneObject("CarsPlatform", park.Transform);
-        MainSceneParts.BuildPark?.Invoke(park.Transform);
+        BuildPark(park.Transform);
 
         var managers = new SceneObject("GameManagers");
         managers.AddComponent<LocalizationController>();
@@ -53,7 +58,7 @@ public static class MainSceneBuilder
         var driver = managers.AddComponent<GameUpdatesController>();
         driver._targetCarsPlatform = carsHolder.Transform;
         driver._startTransformPosition = carsHolder.Transform;
-        managers.AddComponent<WelcomeScreenController>();
+        managers.AddComponent<WelcomeScreenController>()._rewardedVideoUiController = managers.AddComponent<RewardedVideoUIController>();
         managers.AddComponent<SpriteSheetsController>();
         BuildAudio();
         new SceneObject("ObjectPool").AddComponent<ObjectPooler>();

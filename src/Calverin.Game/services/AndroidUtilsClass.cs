@@ -15,6 +15,11 @@ public sealed class AndroidUtilsClass : Behaviour
 
     public static AndroidUtilsClass? Instance;
 
+    static void ResetStatics() => Instance = null;
+
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void RegisterReset() => EngineSystems.RegisterReset(ResetStatics);
+
     /// <summary>The platform answered the current attempt.</summary>
     bool _answerGetFlag;
 
@@ -102,6 +107,13 @@ public sealed class AndroidUtilsClass : Behaviour
 
     /// <summary>The player asked to sign in (the HUD's and the settings' sign-in buttons). Logs in with the
     /// platform account on success; the record in use stays. A second tap while one is under way is ignored.</summary>
+    /// <summary>Starts the platform account authentication (the HUD's and the settings' sign-in buttons).</summary>
+    public static void StartPlatformAuthentication()
+    {
+        var signIn = Instance;
+        if (signIn != null) signIn.OnGooglePlayAuthClick();
+    }
+
     public void OnGooglePlayAuthClick()
     {
         if (_requestInFlight)

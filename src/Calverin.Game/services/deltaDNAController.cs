@@ -14,6 +14,11 @@ public sealed class deltaDNAController : Behaviour
 
     public static deltaDNAController? Instance;
 
+    static void ResetStatics() => Instance = null;
+
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void RegisterReset() => EngineSystems.RegisterReset(ResetStatics);
+
     /// <summary>Hard money and island of the live player record, or null while there is none (the launcher scene).</summary>
     internal static Func<(double HardMoney, int IslandId)?> PlayerRecord = LivePlayerRecord;
 

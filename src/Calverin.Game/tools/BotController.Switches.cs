@@ -34,6 +34,9 @@ public partial class BotController : Behaviour
     }
 
     /// <summary>Back to the values before any configuration was read (tests only: the game never clears them).</summary>
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void RegisterReset() => EngineSystems.RegisterReset(ResetSwitches);
+
     internal static void ResetSwitches()
     {
         _enableBot = false;

@@ -202,7 +202,7 @@ public class GachaTests : IDisposable
         double raised = business.CurrentMoneyUp;
         _park.Player.SetUserSelectedBusinessMoneyUpLevelLoad(1);
         Assert.Equal(raised, business.CurrentMoneyUp);
-        Assert.Contains((1, BusinessSceneStep.EnableLocationManager, 0), _park.BusinessSteps);
+        Assert.Contains((1, nameof(BusinessUpgradeController.EnableLocationManager), 0), _park.BusinessSteps);
 
         Roll(0, 1, 0, 1);
         Assert.Equal(raised, business.CurrentMoneyUp);
@@ -215,7 +215,7 @@ public class GachaTests : IDisposable
         Roll(1, 0, 0, 1);
         Assert.Equal(1, Owned.Single().GachaUserCardID);
         Assert.Equal(10, _park.Registry[1].CurrentMoneyUp);
-        Assert.DoesNotContain(_park.BusinessSteps, s => s.Step == BusinessSceneStep.EnableLocationManager);
+        Assert.DoesNotContain(_park.BusinessSteps, s => s.Step == nameof(BusinessUpgradeController.EnableLocationManager));
     }
 
     [Fact]
@@ -223,7 +223,7 @@ public class GachaTests : IDisposable
     {
         Roll(0, 0, 1, 12);
         Assert.Equal(23, Owned.Single().GachaUserCardID);
-        Assert.Contains(_park.ParkSteps, s => s.Step == ParkSceneStep.ParkingManagerState);
+        Assert.Contains(_park.ParkSteps, s => s.Step == nameof(ParkingController.SetManagerState));
     }
 
     [Fact]

@@ -104,8 +104,8 @@ public class BusinessRecordTests : ConfigTestBase
         var b = Derivable();
         b.CurrentMoneyUpLevelID = 7; b.CurrentQueueLevelID = 3; b.CurrentSeatsLevelID = 2; b.CurrentState = 4;
         b.MaxQueueLength = 50; b.MaxCountOnBusiness = 40;
-        b._businessQueue.AddLast("a"); b._businessCharsInBusiness.Add("b");
-        b._businessQueueVisible.AddLast("c"); b._businessQueueWaitVisible.AddLast("d");
+        b._businessQueue.AddLast(new CharsManager()); b._businessCharsInBusiness.Add(new CharsManager());
+        b._businessQueueVisible.AddLast(new CharsManager()); b._businessQueueWaitVisible.AddLast(new CharsManager());
 
         b.BusinessInit();
 

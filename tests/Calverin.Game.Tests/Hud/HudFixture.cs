@@ -105,8 +105,6 @@ public abstract class HudFixture : IDisposable
 
     static void ResetStatics()
     {
-        HudLinks.Reset();
-        GameScenes.ResetStatics();
         deltaDNAController.Instance = null;
         AndroidUtilsClass.Instance = null;
         TutorialController.ActiveTutorial = false;

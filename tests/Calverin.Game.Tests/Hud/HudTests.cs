@@ -176,7 +176,7 @@ public class HudTests : HudFixture
         u.MarketingCampaignActive = true;
         u.MarketingWorkTime = 600;
         u.MarketingWorkTimer = 0;
-        HudLinks.RaiseActiveMarketingCampaign();
+        MarketingController.ActiveMarketingCampaignEvent();
         Assert.True(Hud._marketingCampaignTimeGO!.ActiveSelf);
         Assert.Equal("10:00", Hud._marketingCampaignTime!.Value);
     }
@@ -193,7 +193,7 @@ public class HudTests : HudFixture
         Assert.False(Hud._legendaryPackOfferButton!.ActiveSelf);
 
         Assert.Equal("Manager", Hud._generalManagerText!.Value);
-        GameLinks.Park(ParkSceneStep.GeneralManagerButton);
+        Player.SetGeneralManagerPlayer();
         Assert.False(Hud._generalManagerHiredButton!.Interactable);
         Assert.Same(Hud._generalManagerPanelSprites[1], Hud._generalManagerHiredSignImage!.Sprite);
         Assert.Equal("Oscar", Hud._generalManagerText.Value);
@@ -205,16 +205,16 @@ public class HudTests : HudFixture
         var shop = ButtonNamed("ShopButton");
         Tap(shop);
         Assert.Empty(Errors);
-        int opened = 0;
-        HudLinks.OpenShop = () => opened++;
+        var shopPanel = SceneRecorders.Make<SceneRecorders.Shop>();
+        ShopPanelController.Instance = shopPanel;
         Tap(shop);
-        Assert.Equal(1, opened);
+        Assert.Equal(1, shopPanel.Opened);
 
-        var tabs = new List<string>();
-        HudLinks.OpenAdminBuildingPanel = tabs.Add;
+        var admin = SceneRecorders.Make<SceneRecorders.Admin>();
+        Hud._adminBuildingPanelController = admin;
         Tap(ButtonNamed("StatsButton"));
         Tap(ButtonNamed("MarketingButton"));
-        Assert.Equal(new[] { "stats", "marketing" }, tabs);
+        Assert.Equal(new[] { "stats", "marketing" }, admin.OpenedTabs);
     }
 
     [Fact]

@@ -79,8 +79,8 @@ public class WelcomeBackTests : HudFixture
     [InlineData("nearTimeout", "collect")]
     public void Every_way_of_collecting_twice_pays_once(string first, string second)
     {
-        int managerOpened = 0;
-        HudLinks.OpenGeneralManager = () => managerOpened++;
+        var manager = SceneRecorders.Make<SceneRecorders.GeneralManager>();
+        GeneralManagerUIController.instance = manager;
         Player.UserMoneyHardSetController(100);
         Open(income: 1000);
         void Do(string what)
@@ -99,7 +99,7 @@ public class WelcomeBackTests : HudFixture
         Assert.Equal(1000, Player._userData.SoftMoney);
         Assert.Equal(100, Player._userData.HardMoney);
         Assert.False(Shown);
-        Assert.True(managerOpened <= 1);
+        Assert.True(manager.Opened <= 1);
     }
 
     [Fact]
@@ -137,7 +137,8 @@ public class WelcomeBackTests : HudFixture
     public void The_time_limit_waits_while_the_doubling_video_plays()
     {
         Fakes.Ads.ShowReply = FakeReply.AfterFrames(150 * 60);
-        HudLinks.ShowRewardedVideo = id =>
+        var videos = RewardedVideoUIController.instance = SceneRecorders.Make<SceneRecorders.Videos>();
+        ((SceneRecorders.Videos)videos).Show = id =>
         {
             Fakes.Ads.ShowRewardedVideo("WelcomeBack" + id);
             return true;
@@ -170,7 +171,9 @@ public class WelcomeBackTests : HudFixture
     [Fact]
     public void A_failed_video_gives_the_doubling_button_back()
     {
-        HudLinks.ShowRewardedVideo = _ => false;
+        var videos = SceneRecorders.Make<SceneRecorders.Videos>();
+        videos.Show = _ => false;
+        RewardedVideoUIController.instance = videos;
         Open();
         Tap(S._x2Button!);
         Assert.False(S.VideoRequested);
@@ -223,9 +226,13 @@ public class WelcomeBackTests : HudFixture
     public void Closing_offers_the_context_offers_from_island_two(int island, bool packOpens, bool crystalOpens, string asked)
     {
         var calls = new List<string>();
-        HudLinks.TryOpenPackContextOffer = () => { calls.Add("pack"); return packOpens; };
-        HudLinks.TryOpenCrystalContextOffer = () => { calls.Add("crystal"); return crystalOpens; };
-        HudLinks.RateUsCallDonat = () => calls.Add("rate");
+        ContextOfferPackPurchases.Instance = SceneRecorders.Make<SceneRecorders.PackOffer>();
+        ((SceneRecorders.PackOffer)ContextOfferPackPurchases.Instance).Open = () => { calls.Add("pack"); return packOpens; };
+        ContextOfferCrystals.Instance = SceneRecorders.Make<SceneRecorders.CrystalOffer>();
+        ((SceneRecorders.CrystalOffer)ContextOfferCrystals.Instance).Open = () => { calls.Add("crystal"); return crystalOpens; };
+        var rating = SceneRecorders.Make<SceneRecorders.Rating>();
+        rating.Record = (_, _) => calls.Add("rate");
+        RateUsManager.Instance = rating;
         Player._userData.CurrentIslandID = island;
         Open();
         S.StandardClosePanel();

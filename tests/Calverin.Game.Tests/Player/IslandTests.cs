@@ -12,16 +12,13 @@ public class IslandTests : IDisposable
 
     public IslandTests()
     {
-        GameLinks.PlaceIslandModel = (island, anchor) =>
-        {
-            _placedIslands.Add(island.IslandDataClass.IslandID);
-            _ = new SceneObject("Island" + island.IslandDataClass.IslandID, anchor);
-        };
+        SceneRecorders.Island.Placed = island => _placedIslands.Add(island.IslandDataClass.IslandID);
         _park.StartPlaying();
     }
 
     public void Dispose()
     {
+        SceneRecorders.Island.Placed = null;
         BotController.ResetSwitches();
         _park.Dispose();
     }
@@ -41,8 +38,8 @@ public class IslandTests : IDisposable
             b.RatingCount = 4.5f;
             b.InBusinessTotalPeople = 5_000_000_000;
             b.BusinessBuyFirstTime = true;
-            b._businessQueue.AddLast(new object());
-            b._businessQueueVisible.AddLast(new object());
+            b._businessQueue.AddLast(new CharsManager());
+            b._businessQueueVisible.AddLast(new CharsManager());
             b.CurrentQueueCount = 1;
             b.VisibleQueueCount = 1;
         }
@@ -119,6 +116,22 @@ public class IslandTests : IDisposable
     [Fact]
     public void The_reset_asks_each_business_controller_to_clear_and_business_1_to_show_its_first_state()
     {
+        SceneObject walking = null!;
+        SpriteRenderer bar = null!;
+        World.Build(() =>
+        {
+            walking = new SceneObject("Char_9");
+            bar = new SceneObject("Bar").AddComponent<SpriteRenderer>();
+            new SceneObject("SpriteSheets").AddComponent<UI.SpriteSheetsController>()._allGameProgressBarsSpriteRenderers.Add(bar);
+        });
+        GameUpdatesController._charsManagers[walking.Transform] = new CharsManager();
+        bool withdrawnBeforeBuildTab = false;
+        var record = _park.Admin.Record!;
+        _park.Admin.Record = (step, arg) =>
+        {
+            if (step == nameof(AdminBuildingPanelController.ResetSuccessIcons)) withdrawnBeforeBuildTab = !walking.ActiveSelf;
+            record(step, arg);
+        };
         _park.BusinessSteps.Clear();
         _park.ParkSteps.Clear();
         Assert.True(_park.Player.MigrateIsland(2));
@@ -126,17 +139,18 @@ public class IslandTests : IDisposable
         var first = _park.BusinessSteps.Where(s => s.Business == 1).Select(s => s.Step).ToList();
         Assert.Equal(new[]
         {
-            BusinessSceneStep.DeleteAllOtherStates, BusinessSceneStep.ResetBusinessAllWorkingParams, BusinessSceneStep.SetQueueBusinessCount,
-            BusinessSceneStep.DeActiveBusinessObjects, BusinessSceneStep.DelPlayerBusiness, BusinessSceneStep.SetObjectState,
-            BusinessSceneStep.ActiveBusinessObjects, BusinessSceneStep.SetPlayerBusiness,
+            nameof(BusinessUpgradeController.DeleteAllOtherStates), nameof(BusinessUpgradeController.ResetBusinessAllWorkingParams), nameof(BusinessUpgradeController.SetQueueBusinessCount),
+            nameof(BusinessUpgradeController.DeActiveBusinessObjects), nameof(BusinessUpgradeController.DelPlayerBusiness), nameof(BusinessUpgradeController.SetObjectState),
+            nameof(BusinessUpgradeController.ActiveBusinessObjects), nameof(BusinessUpgradeController.SetPlayerBusiness),
         }, first);
-        Assert.DoesNotContain(_park.BusinessSteps, s => s.Business == 3 && s.Step == BusinessSceneStep.SetQueueBusinessCount);
+        Assert.DoesNotContain(_park.BusinessSteps, s => s.Business == 3 && s.Step == nameof(BusinessUpgradeController.SetQueueBusinessCount));
         var park = _park.ParkSteps.Select(s => s.Step).ToList();
-        Assert.True(park.IndexOf(ParkSceneStep.WithdrawCarsAndVisitors) < park.IndexOf(ParkSceneStep.BuildTabReset));
-        Assert.Contains(ParkSceneStep.ToiletEmpty, park);
-        Assert.Contains(ParkSceneStep.GatesListClear, park);
-        Assert.Contains(ParkSceneStep.SpriteSheetBarsHide, park);
-        Assert.Contains((ParkSceneStep.ParkingObjectState, 0), _park.ParkSteps);
+        Assert.True(withdrawnBeforeBuildTab);
+        Assert.Contains(nameof(AdminBuildingPanelController.ResetSuccessIcons), park);
+        Assert.Contains(nameof(ToiletController.ResetToiletForNewIsland), park);
+        Assert.Contains(nameof(CharsGenerator.ClearGatesList), park);
+        Assert.False(bar.Enabled);
+        Assert.Contains(("ParkingController.SetObjectState", 0), _park.ParkSteps);
     }
 
     [Fact]
@@ -159,7 +173,7 @@ public class IslandTests : IDisposable
         _park.Own(2).CurrentMoneyUpLevelID = level;
         _park.Player.Migrate_1();
         _park.Player.Migrate_1();
-        Assert.Equal(moves, _park.ParkSteps.Count(s => s == (ParkSceneStep.MigrateIsland, 2)));
+        Assert.Equal(moves, _park.ParkSteps.Count(s => s == ("IslandsBuyMapController.MigrateIsland", 2)));
     }
 
     [Fact]
@@ -173,26 +187,34 @@ public class IslandTests : IDisposable
         _park.User.CurrentIslandID = 4;
         _park.Player.SetNewIsland();
         Assert.Equal(new[] { "Island4" }, _park.IslandAnchor.Children.Select(c => c.SceneObject.Name));
-        Assert.Contains((ParkSceneStep.IslandDecorations, 4), _park.ParkSteps);
+        Assert.Contains((nameof(IslandsDataController.EnableDecorationsState), 4), _park.ParkSteps);
     }
 
     [Fact]
-    public void Withdrawing_the_crowd_deactivates_what_the_holders_hold()
+    public void Withdrawing_the_crowd_deactivates_what_the_holders_hold_and_brings_walking_visitors_back()
     {
-        SceneObject car = null!, visitor = null!;
+        SceneObject car = null!, visitor = null!, walking = null!;
+        Transform chars = null!;
         World.Build(() =>
         {
             var cars = new SceneObject("Cars");
-            var chars = new SceneObject("Chars");
+            chars = new SceneObject("Chars").Transform;
             car = new SceneObject("Car_1", cars.Transform);
-            visitor = new SceneObject("Char_1", chars.Transform);
+            visitor = new SceneObject("Char_1", chars);
+            walking = new SceneObject("Char_2", new SceneObject("Path").Transform);
             _park.Player._carsGeneratorTarget = cars.Transform;
-            _park.Player._targetCharsPlatform = chars.Transform;
+            _park.Player._targetCharsPlatform = chars;
         });
+        GameUpdatesController._charsManagers[walking.Transform] = new CharsManager();
+        Tweens.Move(walking.Transform, new Vector3(5, 0, 5), 10f);
         _park.Player.DisableActiveCarsAndChars();
         Assert.False(car.ActiveSelf);
         Assert.False(visitor.ActiveSelf);
-        Assert.Contains(_park.ParkSteps, s => s.Step == ParkSceneStep.WithdrawCarsAndVisitors);
+        Assert.False(walking.ActiveSelf);
+        Assert.Same(chars, walking.Transform.Parent);
+        var at = walking.Transform.Position;
+        _park.Host.RunSeconds(0.5f);
+        Assert.Equal(at, walking.Transform.Position);
     }
 
     [Fact]
@@ -201,7 +223,7 @@ public class IslandTests : IDisposable
         _park.Player.ChangeIsland = true;
         _park.Player.BuyNewIsland();
         Assert.False(_park.Player.ChangeIsland);
-        Assert.Contains(_park.ParkSteps, s => s.Step == ParkSceneStep.GatesListGenerate);
+        Assert.Contains(_park.ParkSteps, s => s.Step == nameof(CharsGenerator.GenerateAllowGatesList));
     }
 
     [Fact]
@@ -215,7 +237,7 @@ public class IslandTests : IDisposable
             end.Position = new Vector3(3, 40, -12);
             _park.Player._finishNewIslandPos = end;
         });
-        GameLinks.MainCamera = () => camera;
+        CameraManager._mainCameraExternal = camera.SceneObject.AddComponent<Camera>();
         _park.Player._duration = 0.5f;
         _park.Player.MoveCameraToFinishPos(false);
         _park.Host.RunSeconds(0.2f);

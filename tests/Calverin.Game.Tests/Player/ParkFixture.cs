@@ -20,8 +20,8 @@ public sealed class ParkFixture : IDisposable
     public readonly FakeServices Fakes;
     public long Now = StartTime;
     public readonly List<(string Message, LogType Type)> Logs = new();
-    public readonly List<(int Business, BusinessSceneStep Step, int Argument)> BusinessSteps = new();
-    public readonly List<(ParkSceneStep Step, int Argument)> ParkSteps = new();
+    public readonly List<(int Business, string Step, int Argument)> BusinessSteps = new();
+    public readonly List<(string Step, int Argument)> ParkSteps = new();
     public readonly Dictionary<int, BusinessObjectClass> Registry = new();
     public readonly ParkingLevelsClass Parking = new();
     public readonly ToiletClass Toilet = new();
@@ -43,7 +43,6 @@ public sealed class ParkFixture : IDisposable
         Fakes = Services.InstallFakes();
         Fakes.Backend.LoginWithDevice(Services.Settings.BackendTitleId, Fakes.Device.DeviceUniqueIdentifier, true, null, null);
         Dispatcher.Pump();
-        GameLinks.Reset();
         ResetLauncherFlags();
         PlayFabManager.Reset();
         PlayFabManager.SaveHandedOver += CloudSaves.Add;
@@ -63,13 +62,10 @@ public sealed class ParkFixture : IDisposable
         Gates.SetGatesTicketsLevelsClassData(GatesTexts());
         Marketing.SetMarketingBaseData(MarketingText);
 
-        GameLinks.BusinessRegistry = () => Registry;
-        GameLinks.ParkingTable = () => Parking;
-        GameLinks.ToiletTable = () => Toilet;
-        GameLinks.GatesTable = () => Gates;
-        GameLinks.MarketingTable = () => Marketing;
-        GameLinks.BusinessScene = (b, step, arg) => BusinessSteps.Add((b.BusinessID, step, arg));
-        GameLinks.ParkScene = (step, arg) => ParkSteps.Add((step, arg));
+        AdminBuildingPanelController.BusinessObjectClasses = Registry;
+        ParkingController.parkingLevelsClass = Parking;
+        ToiletController.toiletLevelsClass = Toilet;
+        GatesTicketsBoothController.GatesTicketsBoothDataController = Gates;
         GameController.MainSceneIsLoad = true;
 
         if (build) Build();
@@ -94,8 +90,16 @@ public sealed class ParkFixture : IDisposable
             Save = new SceneObject("SaveManager").AddComponent<SaveManager>();
             Stats = new SceneObject("StatsController").AddComponent<StatsController>();
             Gacha = new SceneObject("GachaController").AddComponent<GachaController>();
+            BuildSceneRecorders();
         });
-        for (int id = 1; id <= 8; id++) Registry[id] = Business(id);
+        for (int id = 1; id <= 8; id++)
+        {
+            var b = Registry[id] = Business(id);
+            var scene = new SceneObject("Business" + id).AddComponent<SceneRecorders.Business>();
+            int businessID = id;
+            scene.Record = (step, arg) => BusinessSteps.Add((businessID, step, arg));
+            b.BusinessUpgradeController = scene;
+        }
         // the content checks hold the fixture's few rows against the shipped tables' size; not under test here
         if (!keepLogs) Logs.Clear();
     }
@@ -177,12 +181,44 @@ public sealed class ParkFixture : IDisposable
         WallClock.Source = null;
         Assets.RootOverride = null;
         Assets.ClearCache();
+        // sprites a test looked up in the fixture's folder must not stay cached as missing
+        Assets.ClearUiCache();
         IslandsDataController.IslandObjectClasses = new();
-        GameLinks.Reset();
+        // the scene owners and tables this fixture installed go back to their start
+        EngineLoop.ResetAll();
         ResetLauncherFlags();
         PlayFabManager.Reset();
         try { Directory.Delete(_assets, true); } catch (IOException) { }
     }
+
+    /// <summary>The park's scene controllers as recorders: each step lands in <see cref="ParkSteps"/>.</summary>
+    void BuildSceneRecorders()
+    {
+        void Park(string step, int argument) => ParkSteps.Add((step, argument));
+        var scene = new SceneObject("SceneControllers");
+        Player._parkingController = Add<SceneRecorders.Parking>(scene, r => r.Record = Park);
+        Player._toiletController = Add<SceneRecorders.Toilet>(scene, r => r.Record = Park);
+        Player._gatesVisibleController = Add<SceneRecorders.Gates>(scene, r => r.Record = Park);
+        GatesTicketsBoothController.instance = Add<SceneRecorders.Booths>(scene, r => r.Record = Park);
+        CharsGenerator.Instance = Add<SceneRecorders.Visitors>(scene, r => r.Record = Park);
+        PathfindingTargetController.instance = Add<SceneRecorders.Routes>(scene, r => r.Record = Park);
+        IslandsDataController.instance = Add<SceneRecorders.Decorations>(scene, r => r.Record = Park);
+        AdminBuildingPanelController.instance = Admin = Add<SceneRecorders.Admin>(scene, r => r.Record = Park);
+        IslandsBuyMapController.instance = Add<SceneRecorders.Map>(scene, r => r.Record = Park);
+        RateUsManager.Instance = Add<SceneRecorders.Rating>(scene, r => r.Record = Park);
+        MarketingController.instance = MarketingPrices = Add<SceneRecorders.Marketing>(scene, r => r.MarketingBaseClass = Marketing);
+    }
+
+    static T Add<T>(SceneObject holder, Action<T> setUp) where T : Component, new()
+    {
+        var c = holder.AddComponent<T>();
+        setUp(c);
+        return c;
+    }
+
+    public SceneRecorders.Admin Admin = null!;
+    /// <summary>The marketing controller; its price of every campaign is 123 unless a test sets another.</summary>
+    public SceneRecorders.Marketing MarketingPrices = null!;
 
     // --- tables ------------------------------------------------------------
 
@@ -193,7 +229,7 @@ public sealed class ParkFixture : IDisposable
         var islands = new Dictionary<int, IslandClass>();
         for (int n = 1; n <= 7; n++)
         {
-            islands[n] = new IslandClass
+            islands[n] = new SceneRecorders.Island
             {
                 IslandDataClass = new IslandDataClass
                 {

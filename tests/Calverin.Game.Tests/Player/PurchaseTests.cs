@@ -12,7 +12,6 @@ public class PurchaseTests : IDisposable
     {
         _park.StartPlaying();
         _park.Own(3);
-        GameLinks.MarketingCampaignPrice = type => 123;
     }
 
     public void Dispose() => _park.Dispose();
@@ -88,7 +87,7 @@ public class PurchaseTests : IDisposable
         { "an owned business", f => { }, p => p.BuyNewBusiness(1) },
         { "a business the registry lacks", f => { }, p => p.BuyNewBusiness(12) },
         { "a campaign while one runs", f => f.User.MarketingCampaignActive = true, p => p.BuyNewMarketingCampaign(2, false) },
-        { "a campaign without a price", f => GameLinks.MarketingCampaignPrice = null, p => p.BuyNewMarketingCampaign(2, false) },
+        { "a campaign without a price", f => MarketingController.instance = null, p => p.BuyNewMarketingCampaign(2, false) },
         { "island 8", f => { }, p => p.BuyNewIsland(8) },
         { "island 0", f => { }, p => p.MigrateIsland(0) },
     };
@@ -206,11 +205,12 @@ public class PurchaseTests : IDisposable
         Assert.Equal(0, _park.User.SoftMoney);
         // businesses 1 and 4 count; the camping does not
         Assert.Equal(2, _park.User.ActiveBusinessCount);
-        Assert.Equal(new[] { (ParkSceneStep.MovingCameraToBusiness, 4), (ParkSceneStep.RateUsNewBusiness, 4) }, _park.ParkSteps);
+        Assert.True(AdminBuildingPanelController.MovingCameraToBusiness);
+        Assert.Equal(new[] { (nameof(RateUsManager.RateUsCallBuyNewBusiness), 4) }, _park.ParkSteps);
         Assert.Equal(new[]
         {
-            BusinessSceneStep.ActiveBusinessObjects, BusinessSceneStep.SetPlayerBusiness, BusinessSceneStep.SetObjectState,
-            BusinessSceneStep.SetAdditionObjectToBusiness, BusinessSceneStep.EnableLocationManager,
+            nameof(BusinessUpgradeController.ActiveBusinessObjects), nameof(BusinessUpgradeController.SetPlayerBusiness), nameof(BusinessUpgradeController.SetObjectState),
+            nameof(BusinessUpgradeController.SetAdditionObjectToBusiness), nameof(BusinessUpgradeController.EnableLocationManager),
         }, _park.BusinessSteps.Select(s => s.Step));
     }
 
@@ -221,14 +221,14 @@ public class PurchaseTests : IDisposable
         _park.User.SoftMoney = 400;
         _park.ParkSteps.Clear();
         Assert.True(_park.Player.BuyNewBusiness(4));
-        Assert.DoesNotContain(_park.ParkSteps, s => s.Step == ParkSceneStep.MovingCameraToBusiness);
+        Assert.False(AdminBuildingPanelController.MovingCameraToBusiness);
     }
 
     [Fact]
     public void A_campaign_in_the_tutorial_is_free_and_gets_its_length_from_the_table()
     {
         _park.User.SoftMoney = 0;
-        GameLinks.MarketingCampaignPrice = null;
+        _park.MarketingPrices.Price = double.MaxValue;
         Assert.True(_park.Player.BuyNewMarketingCampaign(2, true));
         Assert.Equal(2, _park.User.MarketingCampaignType);
         Assert.Equal(40f, _park.User.MarketingCampaignBonus);
@@ -243,7 +243,7 @@ public class PurchaseTests : IDisposable
         Assert.False(_park.Player.SetUserParkingLevel());
         Assert.True(_park.Player.SetUserParkingLevel());
         Assert.Equal(1, _park.User.ParkingUserClass!.CurrentState);
-        Assert.Equal(2, _park.ParkSteps.Count(s => s.Step == ParkSceneStep.ParkingRefresh));
+        Assert.Equal(2, _park.ParkSteps.Count(s => s.Step == nameof(ParkingController.RefreshSubscribedData)));
 
         Assert.False(_park.Player.SetUserToiletLevel());
         Assert.True(_park.Player.SetUserToiletLevel());

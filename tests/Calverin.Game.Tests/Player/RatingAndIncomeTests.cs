@@ -87,7 +87,7 @@ public class RatingAndIncomeTests : IDisposable
 
         var flatParking = new ParkingLevelsClass();
         flatParking.SetParkingLevelsClassData("""[ { "LevelID": 1, "PlaceCount": 4 } ]""", """[ { "ParkingThresholdIsland1": 4 } ]""");
-        GameLinks.ParkingTable = () => flatParking;
+        ParkingController.parkingLevelsClass = flatParking;
         Assert.Equal(1f, _park.Player.CalculateParkingRating());
         Assert.Equal(2, _park.Errors.Count(e => e.Contains("counts as 1 star")));
     }
@@ -154,7 +154,7 @@ public class RatingAndIncomeTests : IDisposable
         parking.FirstBuyBonusApply = true;
         parking.SecondBuyBonusApply = true;
 
-        GameLinks.RaiseParkingOccupiedSeatsCheck();
+        ParkingController.RaiseOnChangeParkingOccupiedSeatsCheck();
         Assert.Equal(1, raised);
         // car income 2, +50 % then +50 % of that: 4.5 a car
         Assert.Equal(13.5, _park.Stats.ParkingIncome, 9);
@@ -178,7 +178,7 @@ public class RatingAndIncomeTests : IDisposable
         int raised = 0;
         _park.Stats.OnChangeFestIncome += () => raised++;
         EngineObject.DestroyImmediate(_park.Stats.SceneObject);
-        GameLinks.RaiseParkingOccupiedSeatsCheck();
+        ParkingController.RaiseOnChangeParkingOccupiedSeatsCheck();
         _park.Player.UserMoneyIncCountHandler(1);
         Assert.Equal(0, raised);
     }

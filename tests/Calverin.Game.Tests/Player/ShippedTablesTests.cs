@@ -14,7 +14,7 @@ public class ShippedTablesTests : IDisposable
         _park.Logs.Clear();
         Assets.RootOverride = RepositoryAssets();
         Assets.ClearCache();
-        IslandsDataController.LoadIslandObjectClasses(null);
+        IslandsDataController.LoadIslandObjectClasses(MainSceneBuilder.IslandModelNames);
         var reader = new JsonFilesReader();
         var parking = new ParkingLevelsClass();
         var p = reader.ParkingDataReader();
@@ -24,9 +24,9 @@ public class ShippedTablesTests : IDisposable
         toilet.SetToiletLevelsClassData(t[0], t[1], t[2]);
         var gates = new GatesTicketsLevelsClass();
         gates.SetGatesTicketsLevelsClassData(reader.GatesTicketsBoothDataReader());
-        GameLinks.ParkingTable = () => parking;
-        GameLinks.ToiletTable = () => toilet;
-        GameLinks.GatesTable = () => gates;
+        ParkingController.parkingLevelsClass = parking;
+        ToiletController.toiletLevelsClass = toilet;
+        GatesTicketsBoothController.GatesTicketsBoothDataController = gates;
         _park.Build(keepLogs: true);
         foreach (var id in BusinessIDsClass.BusinessesBuyIDs)
         {

@@ -57,11 +57,11 @@ public class LoadTests : IDisposable
         Assert.Equal(66, _park.Registry[4].CurrentMoneyUp, 1e-4);
         Assert.Equal(2, _park.Registry[4].CurrentState);
 
-        Assert.Contains((1, BusinessSceneStep.EnableLocationManager, 0), _park.BusinessSteps);
-        Assert.DoesNotContain((4, BusinessSceneStep.EnableLocationManager, 0), _park.BusinessSteps);
-        Assert.Contains((4, BusinessSceneStep.SetObjectState, 2), _park.BusinessSteps);
-        Assert.Equal(new[] { 1, 4 }, _park.ParkSteps.Where(s => s.Step == ParkSceneStep.BuildTabBought).Select(s => s.Argument));
-        Assert.Contains(_park.ParkSteps, s => s.Step == ParkSceneStep.GatesExclusiveLook);
+        Assert.Contains((1, nameof(BusinessUpgradeController.EnableLocationManager), 0), _park.BusinessSteps);
+        Assert.DoesNotContain((4, nameof(BusinessUpgradeController.EnableLocationManager), 0), _park.BusinessSteps);
+        Assert.Contains((4, nameof(BusinessUpgradeController.SetObjectState), 2), _park.BusinessSteps);
+        Assert.Equal(new[] { 1, 4 }, _park.ParkSteps.Where(s => s.Step == nameof(AdminBuildingPanelController.SetSuccessSelectedButton)).Select(s => s.Argument));
+        Assert.Contains(_park.ParkSteps, s => s.Step == nameof(GatesVisibleController.SetExclusiveOfferGates));
 
         Assert.Equal((2, 0, 0, 1), (u.ParkingUserClass!.CurrentLevelParkingID, u.ParkingUserClass.CurrentParkingSeatsTaken, u.ParkingUserClass.CurrentParkingSeatsSignTaken, u.ParkingUserClass.CurrentState));
         Assert.Equal(2, u.ToiletUserClass!.CurrentToiletLevelID);

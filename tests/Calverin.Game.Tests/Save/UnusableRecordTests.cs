@@ -75,10 +75,8 @@ public class UnusableRecordTests : IDisposable
     {
         const string earlier = "the earlier text";
         Preferences.SetString(SaveManager.SaveKey, earlier);
-        GameLinks.BusinessScene = (b, step, arg) =>
-        {
-            if (step == BusinessSceneStep.SetObjectState) throw new InvalidOperationException("the model is missing");
-        };
+        foreach (var b in _park.Registry.Values)
+            ((SceneRecorders.Business)b.BusinessUpgradeController!).FailSetObjectState = new InvalidOperationException("the model is missing");
         _park.Start(LoadTests.Returning(ParkFixture.StartTime));
 
         Assert.True(_park.Save.LoadProcess);

@@ -10,7 +10,7 @@ public class EngineResetTests : IDisposable
 {
     readonly HeadlessHost _host = new();
 
-    public void Dispose() => GameScenes.ResetStatics();
+    public void Dispose() => EngineLoop.ResetAll();
 
     [Fact]
     public void The_reset_clears_the_card_screen_music_the_bot_switches_and_the_hud_links()
@@ -19,15 +19,15 @@ public class EngineResetTests : IDisposable
         GachaCanvasController.gachaSoundState = true;
         BotController._enableBot = true;
         BotController.botFullGatesTickets = true;
-        HudLinks.OpenShop = () => { };
-        HudLinks.ActiveMarketingCampaign += () => ticks++;
+        ShopPanelController.Instance = SceneRecorders.Make<SceneRecorders.Shop>();
+        MarketingController.OnActiveMarketingCampaign += () => ticks++;
 
-        GameScenes.ResetStatics();
+        EngineLoop.ResetAll();
 
         Assert.False(GachaCanvasController.gachaSoundState);
         Assert.False(BotController._enableBot || BotController.botFullGatesTickets);
-        Assert.Null(HudLinks.OpenShop);
-        HudLinks.RaiseActiveMarketingCampaign();
+        Assert.Null(ShopPanelController.Instance);
+        MarketingController.ActiveMarketingCampaignEvent();
         Assert.Equal(0, ticks);
     }
 }

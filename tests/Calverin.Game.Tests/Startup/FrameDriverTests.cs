@@ -14,44 +14,67 @@ public class FrameDriverTests : IDisposable
 
     public FrameDriverTests()
     {
-        GameScenes.ResetStatics();
         World.Build(() =>
         {
             var o = new SceneObject("Managers");
             o.AddComponent<PlayerController>();
             var driver = o.AddComponent<GameUpdatesController>();
-            driver._toiletController = driver;
+            var toilet = o.AddComponent<SceneRecorders.Toilet>();
+            toilet.Record = (_, _) => _calls.Add("toilet");
+            driver._toiletController = toilet;
         });
-        GameUpdatesController.CarsGeneratorUpdate = () => _calls.Add("spawner");
-        GameUpdatesController.BusinessQueueUpdate = b => _calls.Add("queue" + b.BusinessID);
-        GameUpdatesController.ToiletQueueUpdate = () => _calls.Add("toilet");
+        CarsGenerator.Instance = new RecordingSpawner { Ticked = () => _calls.Add("spawner") };
         _player = PlayerController.instance!;
         _driver = _player.GetComponent<GameUpdatesController>()!;
     }
 
-    public void Dispose() => GameScenes.ResetStatics();
+    public void Dispose() => EngineLoop.ResetAll();
 
-    CarTicks Car(string name) => new()
+    sealed class RecordingCar : CarsManager
     {
-        OnUpdate = () => _calls.Add(name + ".move"),
-        OnBusUpdate = () => _calls.Add(name + ".bus"),
-        OnLateUpdate = () => _calls.Add(name + ".late"),
-    };
+        public Action<string>? Record;
+        public override void OnUpdate() => Record?.Invoke("move");
+        public override void OnBusUpdate() => Record?.Invoke("bus");
+        public override void OnLateUpdate() => Record?.Invoke("late");
+    }
 
-    VisitorTicks Visitor(string n, Action? onMove = null) => new()
+    sealed class RecordingVisitor : CharsManager
     {
-        StartMovingDelay = () => _calls.Add(n + ".delay"),
-        GatesTicketsBoothUpdate = () => _calls.Add(n + ".gate"),
-        BusinessTicketsBoothUpdate = () => _calls.Add(n + ".booth"),
-        BusinessActionsUpdate = () => _calls.Add(n + ".actions"),
-        OnToiletUpdate = () => _calls.Add(n + ".toilet"),
-        OnUpdateMoving = () => { _calls.Add(n + ".walk"); onMove?.Invoke(); },
-        OnLateUpdate = () => _calls.Add(n + ".late"),
-    };
+        public Action<string>? Record;
+        public Action? OnMove;
+        public override void StartMovingDelay() => Record?.Invoke("delay");
+        public override void GatesTicketsBoothUpdate() => Record?.Invoke("gate");
+        public override void BusinessTicketsBoothUpdate() => Record?.Invoke("booth");
+        public override void BusinessActionsUpdate() => Record?.Invoke("actions");
+        public override void OnToiletUpdate() => Record?.Invoke("toilet");
+        public override void OnUpdateMoving()
+        {
+            Record?.Invoke("walk");
+            OnMove?.Invoke();
+        }
+        public override void OnLateUpdate() => Record?.Invoke("late");
+    }
+
+    sealed class RecordingSpawner : CarsGenerator
+    {
+        public Action? Ticked;
+        public override void OnUpdate() => Ticked?.Invoke();
+    }
+
+    CarsManager Car(string name) => new RecordingCar { Record = step => _calls.Add(name + "." + step) };
+
+    CharsManager Visitor(string n, Action? onMove = null) =>
+        new RecordingVisitor { Record = step => _calls.Add(n + "." + step), OnMove = onMove };
 
     void OwnBusiness(int id, bool withController)
     {
-        var b = new BusinessObjectClass { BusinessID = id, BusinessUpgradeController = withController ? _driver : null };
+        SceneRecorders.Business? scene = null;
+        if (withController)
+        {
+            World.Build(() => scene = new SceneObject("Business" + id).AddComponent<SceneRecorders.Business>());
+            scene!.Record = (_, _) => _calls.Add("queue" + id);
+        }
+        var b = new BusinessObjectClass { BusinessID = id, BusinessUpgradeController = scene };
         _player._userData.PlayerBusinesses[id] = b;
     }
 

@@ -135,7 +135,12 @@ public class PlayerLifecycleTests : StartupFixture
     {
         // the backend consumed a granted pack at the first start's inventory read
         int grants = 0;
-        StartupLinks.GrantLegendaryPackOffer = () => grants++;
+        MainSceneBuilt = () =>
+        {
+            var offers = new SceneObject("IAPRestoreManager").AddComponent<SceneRecorders.Offers>();
+            offers.Granted = () => grants++;
+            IAPRestoreManager.Instance = offers;
+        };
         Preferences.SetInt(GameController.TermUseKey, 1);
         StartLauncher();
         Assert.True(RunUntil(() => PlayFabManager.isLoadFinish, 10));

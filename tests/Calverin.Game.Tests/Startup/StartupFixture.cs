@@ -36,11 +36,19 @@ public abstract class StartupFixture : IDisposable
         first.BusinessObjectClassInit(1);
         first.BusinessID = 1;
         Registry[1] = first;
-        GameLinks.BusinessRegistry = () => Registry;
-        MainSceneParts.BuildPark = park => park.SceneObject.AddComponent<OwnFirstBusiness>();
+        AdminBuildingPanelController.BusinessObjectClasses = Registry;
+        Scenes.Register(GameController.MainSceneName, () =>
+        {
+            MainSceneBuilder.Build();
+            new SceneObject("OwnFirstBusiness").AddComponent<OwnFirstBusiness>();
+            MainSceneBuilt?.Invoke();
+        });
     }
 
     protected readonly Dictionary<int, BusinessObjectClass> Registry = new();
+
+    /// <summary>Runs at the end of each build of "Main" (owners a test stands in for).</summary>
+    protected Action? MainSceneBuilt;
 
     /// <summary>Owns business 1 and ends tutorial 1 after the load, as the business controllers and the tutorial would.</summary>
     public sealed class OwnFirstBusiness : Behaviour
@@ -49,7 +57,7 @@ public abstract class StartupFixture : IDisposable
         {
             var player = PlayerController.instance;
             if (player == null || !SaveManager.RecordApplied || !PlayFabManager.isLoadFinish) return;
-            if (!player._userData.PlayerBusinesses.ContainsKey(1) && GameLinks.Registry.TryGetValue(1, out var b)) player._userData.PlayerBusinesses[1] = b;
+            if (!player._userData.PlayerBusinesses.ContainsKey(1) && AdminBuildingPanelController.BusinessObjectClasses.TryGetValue(1, out var b)) player._userData.PlayerBusinesses[1] = b;
             if (player._userData.TutorialFinishState.Count > 0) player._userData.TutorialFinishState[0] = true;
             Enabled = false;
         }

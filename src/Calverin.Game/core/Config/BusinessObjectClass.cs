@@ -4,8 +4,7 @@ namespace Calverin.Game.BaseClasses;
 
 /// <summary>One business: its configuration read from its five tables and its live state. The business's scene
 /// controller creates it, the registry keeps it, and once the business is owned the player record holds the same
-/// object. Scene links are typed loosely until their components exist: the building issues narrow the
-/// <c>Component</c> and <c>object</c> fields to their controller, visitor and sprite types.</summary>
+/// object.</summary>
 public class BusinessObjectClass
 {
     public enum CampingBonus
@@ -35,23 +34,23 @@ public class BusinessObjectClass
     public List<Transform>? _targetChildsBusinessTransformList;
     public Transform? _targetChildsExitBusinessTransform;
     /// <summary>The business's scene controller.</summary>
-    public Component? BusinessUpgradeController;
+    public BusinessUpgradeController? BusinessUpgradeController;
     public List<SceneObject?> _currentBusinessObjects;
-    public List<Component> _currentCampingAnimationControllers;
-    public Component? _currentWaterSceneController;
-    public Component? _currentPoolController;
-    public Component? _currentAquaParkController;
-    public Component? _currentArtObjectController;
-    public Component? _currentWheelController;
+    public List<CampingAnimationController> _currentCampingAnimationControllers;
+    public WaterSceneController? _currentWaterSceneController;
+    public PoolController? _currentPoolController;
+    public AquaParkController? _currentAquaParkController;
+    public ArtObjectController? _currentArtObjectController;
+    public WheelController? _currentWheelController;
     /// <summary>Visitors inside the business.</summary>
-    public List<object> _businessCharsInBusiness;
+    public List<CharsManager> _businessCharsInBusiness;
     /// <summary>Every visitor waiting in the queue, in arrival order.</summary>
-    public LinkedList<object> _businessQueue;
-    public LinkedList<object> _businessQueueVisible;
-    public LinkedList<object> _businessQueueWaitVisible;
+    public LinkedList<CharsManager> _businessQueue;
+    public LinkedList<CharsManager> _businessQueueVisible;
+    public LinkedList<CharsManager> _businessQueueWaitVisible;
     public BuildingMoneyGeneratorEvent _buildingMoneyGeneratorEvent;
-    /// <summary>Icon of the current state (a sprite).</summary>
-    public object? _currentBusinessIcon;
+    /// <summary>Icon of the current state.</summary>
+    public Sprite? _currentBusinessIcon;
     public int MaxPlacesInOneChildBusinessObject;
     public int VisibleQueue;
     public int VisibleQueueCount;
@@ -60,7 +59,7 @@ public class BusinessObjectClass
     public int BusinessSeatsUpMulti;
     public bool BusinessScene;
     /// <summary>Seat places of the food-court tables.</summary>
-    public List<Component> BusinessPlaceControllers;
+    public List<BusinessPlaceController> BusinessPlaceControllers;
     public int InBusinessCountChars;
     public double FirstBuyBonusPrice;
     public double SecondBuyBonusPrice;
@@ -86,17 +85,17 @@ public class BusinessObjectClass
         WorkingQueueTimeOut = 0;
         IslandAvailable = 1;
         _currentBusinessObjects = new List<SceneObject?>();
-        _currentCampingAnimationControllers = new List<Component>();
-        _businessCharsInBusiness = new List<object>();
-        _businessQueue = new LinkedList<object>();
-        _businessQueueVisible = new LinkedList<object>();
-        _businessQueueWaitVisible = new LinkedList<object>();
+        _currentCampingAnimationControllers = new List<CampingAnimationController>();
+        _businessCharsInBusiness = new List<CharsManager>();
+        _businessQueue = new LinkedList<CharsManager>();
+        _businessQueueVisible = new LinkedList<CharsManager>();
+        _businessQueueWaitVisible = new LinkedList<CharsManager>();
         _buildingMoneyGeneratorEvent = new BuildingMoneyGeneratorEvent();
         MaxPlacesInOneChildBusinessObject = 12;
         VisibleQueue = 20;
         BusinessObjectLevelsClass = new BusinessObjectLevelsClass();
         BusinessSeatsUpMulti = 1;
-        BusinessPlaceControllers = new List<Component>();
+        BusinessPlaceControllers = new List<BusinessPlaceController>();
     }
 
     /// <summary>Reads the business's five tables and derives the live values. Called with the business id before the

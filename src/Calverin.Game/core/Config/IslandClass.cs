@@ -1,7 +1,7 @@
 namespace Calverin.Game.BaseClasses;
 
 /// <summary>One island: its configuration and the name of its model asset.</summary>
-public class IslandClass
+public partial class IslandClass
 {
     public IslandDataClass IslandDataClass;
     public string IslandGameObjectName = "";

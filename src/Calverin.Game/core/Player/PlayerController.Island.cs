@@ -5,7 +5,7 @@ using Calverin.Game.BotScripts;
 namespace Calverin.Game;
 
 // Island start, island change and the park reset. The scene's own steps (decorations, the buildings' models, the
-// crowd, the build tab) go through GameLinks; the island anchor, the booth objects and the camera are plain fields.
+// crowd, the build tab) are their owners' own operations; each does nothing while its owner is absent.
 public partial class PlayerController
 {
     public const int MaxIslandID = 7;
@@ -35,7 +35,7 @@ public partial class PlayerController
     public void InitNewIsland()
     {
         _userData.ParkingUserClass = new ParkingUserClass();
-        GameLinks.Park(ParkSceneStep.ParkingSignCounter, 0);
+        if (_parkingController != null) _parkingController.SetParkingSignCounter(0);
 
         var gates = new GatesTicketsUserClass();
         if (BotController._enableBot && BotController.botFullGatesTickets)
@@ -51,8 +51,10 @@ public partial class PlayerController
 
         _userData.ToiletUserClass = new ToiletUserClass();
 
-        GameLinks.Park(ParkSceneStep.GatesQueuesEmpty);
-        GameLinks.Park(ParkSceneStep.ParkingPlacesFree);
+        var booths = GatesTicketsBoothController.instance;
+        if (booths != null) booths.ClearGatesTicketsBoothQueues();
+        var routes = PathfindingTargetController.instance;
+        if (routes != null) routes.SetActiveStatusPlaces(false);
 
         var island = IslandRecord(_userData.CurrentIslandID);
         if (island == null)
@@ -77,9 +79,10 @@ public partial class PlayerController
             Log.Error($"Island {id} is not in the island table; its model is not shown");
             return;
         }
-        GameLinks.PlaceIslandModel?.Invoke(island, _islandTargetTransform);
-        GameLinks.Park(ParkSceneStep.IslandDecorations, id);
-        GameLinks.Park(ParkSceneStep.GatesProgressBarsHide);
+        island.LoadIslandGameObject(_islandTargetTransform);
+        var decorations = IslandsDataController.instance;
+        if (decorations != null) decorations.EnableDecorationsState(island.IslandDataClass.IslandType, id);
+        DisableGatesProgressBars();
     }
 
     /// <summary>Destroys at once every child of the island anchor, the last child first.</summary>
@@ -95,7 +98,7 @@ public partial class PlayerController
     {
         _userData.CurrentIslandID = islandID;
         var island = IslandRecord(islandID);
-        if (island != null) GameLinks.PlaceIslandModel?.Invoke(island, _islandTargetTransform);
+        if (island != null) island.LoadIslandGameObject(_islandTargetTransform);
     }
 
     /// <summary>Buys an island and enters it: the park is reset and the island's start money replaces soft money.
@@ -126,17 +129,19 @@ public partial class PlayerController
     void EnterIsland()
     {
         DeletePlayerForNewIslandData();
-        GameLinks.Park(ParkSceneStep.GatesProgressBarsHide);
+        DisableGatesProgressBars();
         SetParkingState();
         SetParkingManager();
-        GameLinks.Park(ParkSceneStep.ToiletObjectState, _userData.ToiletUserClass?.CurrentState ?? 0);
-        GameLinks.Park(ParkSceneStep.SpriteSheetBarsHide);
+        SetToiletState();
+        var bars = UI.SpriteSheetsController.instance;
+        if (bars != null) bars.DisableAllProgressBars();
     }
 
     /// <summary>The end of the plane trip: visitors may use the owned booths again and the frame loop resumes.</summary>
     public void BuyNewIsland()
     {
-        GameLinks.Park(ParkSceneStep.GatesListGenerate);
+        var visitors = CharsGenerator.Instance;
+        if (visitors != null) visitors.GenerateAllowGatesList();
         ChangeIsland = false;
     }
 
@@ -150,14 +155,15 @@ public partial class PlayerController
         _userData.FirstCampingBuyBonusApply = false;
         _userData.SecondCampingBuyBonusApply = false;
 
-        foreach (var (key, business) in GameLinks.Registry.ToList())
+        foreach (var (key, business) in AdminBuildingPanelController.BusinessObjectClasses.ToList())
         {
             business.CurrentState = 0;
             business.BusinessInit();
             business.BusinessObjectClassInit(key);
             // without its texts the record keeps its tables; derive from them so the first levels hold either way
             business.SetBaseLevelsData();
-            GameLinks.Business(business, BusinessSceneStep.DeleteAllOtherStates);
+            var scene = business.BusinessUpgradeController;
+            if (scene != null) scene.DeleteAllOtherStates();
             for (int i = 0; i < business._currentBusinessObjects.Count; i++) business._currentBusinessObjects[i] = null;
             business._currentCampingAnimationControllers.Clear();
             business._currentWaterSceneController = null;
@@ -171,21 +177,22 @@ public partial class PlayerController
             business.VisibleQueueRebuild = false;
             business.RebuildQueueAfterBusinessStartWork = false;
             business.VisibleQueueCount = 0;
-            GameLinks.Business(business, BusinessSceneStep.ResetBusinessAllWorkingParams);
-            if (key != BusinessIDsClass.Camping) GameLinks.Business(business, BusinessSceneStep.SetQueueBusinessCount);
-            GameLinks.Business(business, BusinessSceneStep.DeActiveBusinessObjects);
-            GameLinks.Business(business, BusinessSceneStep.DelPlayerBusiness);
+            if (scene != null) scene.ResetBusinessAllWorkingParams();
+            if (key != BusinessIDsClass.Camping && scene != null) scene.SetQueueBusinessCount();
+            if (scene != null) scene.DeActiveBusinessObjects();
+            if (scene != null) scene.DelPlayerBusiness();
             if (business.BusinessID == BusinessIDsClass.DanceFloor)
             {
-                GameLinks.Business(business, BusinessSceneStep.SetObjectState, 0);
+                if (scene != null) scene.SetObjectState(0);
                 _userData.PlayerBusinesses[key] = business;
-                GameLinks.Business(business, BusinessSceneStep.ActiveBusinessObjects);
-                GameLinks.Business(business, BusinessSceneStep.SetPlayerBusiness);
+                if (scene != null) scene.ActiveBusinessObjects();
+                if (scene != null) scene.SetPlayerBusiness();
             }
         }
 
-        GameLinks.Park(ParkSceneStep.ToiletEmpty);
-        GameLinks.Park(ParkSceneStep.BuildTabReset);
+        if (_toiletController != null) _toiletController.ResetToiletForNewIsland();
+        var admin = AdminBuildingPanelController.instance;
+        if (admin != null) admin.ResetSuccessIcons();
         UserActiveBusinessCount();
         ResetTicketsBoothsObjects();
         InitNewIsland();
@@ -194,10 +201,21 @@ public partial class PlayerController
             ApplyLevelIncome(business, business.ReturnCurrentBusinessMoneyUpLevel());
     }
 
-    /// <summary>Every car and visitor goes back to its pool; the holders' children are deactivated.</summary>
+    /// <summary>Every visitor goes back, inactive and without tweens, under the visitors' holder; then the children of
+    /// both holders are deactivated. Cars carry no transform of their own yet: the holder step covers them.</summary>
     public void DisableActiveCarsAndChars()
     {
-        GameLinks.Park(ParkSceneStep.WithdrawCarsAndVisitors);
+        foreach (var visitor in GameUpdatesController._charsManagers.Keys.ToList())
+        {
+            if (visitor == null)
+            {
+                Log.Info("NULL CHARS ");
+                continue;
+            }
+            Tweens.Kill(visitor);
+            visitor.SetParent(_targetCharsPlatform);
+            visitor.SceneObject.SetActive(false);
+        }
         DeactivateChildren(_carsGeneratorTarget);
         DeactivateChildren(_targetCharsPlatform);
     }
@@ -216,7 +234,8 @@ public partial class PlayerController
             var booth = _ticketsBoothGameObjects[i];
             if (booth != null) booth.SetActive(false);
         }
-        GameLinks.Park(ParkSceneStep.GatesListClear);
+        var visitors = CharsGenerator.Instance;
+        if (visitors != null) visitors.ClearGatesList();
     }
 
     /// <summary>Shows the object of a booth.</summary>
@@ -229,17 +248,36 @@ public partial class PlayerController
     }
 
     /// <summary>The parking shows the model of its stored state.</summary>
-    public void SetParkingState() => GameLinks.Park(ParkSceneStep.ParkingObjectState, _userData.ParkingUserClass?.CurrentState ?? 0);
+    public void SetParkingState()
+    {
+        if (_parkingController != null) _parkingController.SetObjectState(_userData.ParkingUserClass?.CurrentState ?? 0);
+    }
+
+    /// <summary>The toilet shows the model of its stored state.</summary>
+    public void SetToiletState()
+    {
+        if (_toiletController != null) _toiletController.SetObjectState(_userData.ToiletUserClass?.CurrentState ?? 0);
+    }
+
+    /// <summary>Every gate-booth progress bar is hidden.</summary>
+    static void DisableGatesProgressBars()
+    {
+        var routes = PathfindingTargetController.instance;
+        if (routes != null) routes.DisableGatesProgressBars();
+    }
 
     /// <summary>The parking refreshes its manager figure.</summary>
-    public void SetParkingManager() => GameLinks.Park(ParkSceneStep.ParkingManagerState);
+    public void SetParkingManager()
+    {
+        if (_parkingController != null) _parkingController.SetManagerState();
+    }
 
     /// <summary>Moves the main camera to the end point of the plane trip (at once when <paramref name="start"/>).</summary>
     public void MoveCameraToFinishPos(bool start)
     {
-        var camera = GameLinks.MainCamera?.Invoke();
+        var camera = CameraManager._mainCameraExternal;
         if (camera == null || _finishNewIslandPos == null) return;
-        Tweens.Move(camera, _finishNewIslandPos.Position, start ? 0f : _duration);
+        Tweens.Move(camera.Transform, _finishNewIslandPos.Position, start ? 0f : _duration);
     }
 
     /// <summary>Moves the player one island on, once, when an owned business is above income level 1500.</summary>
@@ -250,7 +288,8 @@ public partial class PlayerController
         {
             if (business.CurrentMoneyUpLevelID <= MigrateIncomeLevel) continue;
             _migrateAsked = true;
-            GameLinks.Park(ParkSceneStep.MigrateIsland, _userData.CurrentIslandID + 1);
+            var map = IslandsBuyMapController.instance;
+            if (map != null) map.MigrateIsland(_userData.CurrentIslandID + 1);
             return;
         }
     }

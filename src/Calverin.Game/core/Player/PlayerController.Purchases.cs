@@ -14,7 +14,7 @@ public partial class PlayerController
     public bool BuyNewBusiness(int businessID)
     {
         if (_userData.PlayerBusinesses.ContainsKey(businessID)) return false;
-        if (!GameLinks.Registry.TryGetValue(businessID, out var business))
+        if (!AdminBuildingPanelController.BusinessObjectClasses.TryGetValue(businessID, out var business))
         {
             Log.Error($"Business {businessID} is not in the registry; it cannot be bought");
             return false;
@@ -23,19 +23,22 @@ public partial class PlayerController
         if (!business.BusinessBuyFirstTime)
         {
             business.BusinessBuyFirstTime = true;
-            GameLinks.Park(ParkSceneStep.MovingCameraToBusiness, businessID);
+            // the admin panel flies the camera to the new business; touch must not move it meanwhile
+            AdminBuildingPanelController.MovingCameraToBusiness = true;
         }
         _userData.PlayerBusinesses[businessID] = business;
         // the fee the record was made with may predate the island, the cards and the offers now in force
         ApplyLevelIncome(business, business.ReturnCurrentBusinessMoneyUpLevel());
-        GameLinks.Business(business, BusinessSceneStep.ActiveBusinessObjects);
-        GameLinks.Business(business, BusinessSceneStep.SetPlayerBusiness);
-        GameLinks.Business(business, BusinessSceneStep.SetObjectState, 0);
-        GameLinks.Business(business, BusinessSceneStep.SetAdditionObjectToBusiness);
-        GameLinks.Business(business, BusinessSceneStep.EnableLocationManager);
+        var scene = business.BusinessUpgradeController;
+        if (scene != null) scene.ActiveBusinessObjects();
+        if (scene != null) scene.SetPlayerBusiness();
+        if (scene != null) scene.SetObjectState(0);
+        if (scene != null) scene.SetAdditionObjectToBusiness();
+        if (scene != null) scene.EnableLocationManager();
         UserMoneyDecCountHandler(business.BusinessPrice);
         UserActiveBusinessCount();
-        GameLinks.Park(ParkSceneStep.RateUsNewBusiness, businessID);
+        var rating = RateUsManager.Instance;
+        if (rating != null) rating.RateUsCallBuyNewBusiness(business, _userData.CurrentIslandID);
         return true;
     }
 
@@ -140,7 +143,7 @@ public partial class PlayerController
     {
         if (bonusID != (int)BusinessObjectClass.CampingBonus.FirstCampingBuyBonus && bonusID != (int)BusinessObjectClass.CampingBonus.SecondCampingBuyBonus) return false;
         var business = OwnedBusiness(BusinessID);
-        if (business == null && !GameLinks.Registry.TryGetValue(BusinessID, out business)) return false;
+        if (business == null && !AdminBuildingPanelController.BusinessObjectClasses.TryGetValue(BusinessID, out business)) return false;
         bool first = bonusID == (int)BusinessObjectClass.CampingBonus.FirstCampingBuyBonus;
         if (first ? _userData.FirstCampingBuyBonusApply : _userData.SecondCampingBuyBonusApply) return false;
         double price = business.ReturnBonusPrice(bonusID);
@@ -155,7 +158,7 @@ public partial class PlayerController
     public bool SetUserParkingLevel()
     {
         var parking = _userData.ParkingUserClass;
-        var table = GameLinks.Parking;
+        var table = ParkingController.parkingLevelsClass;
         if (parking == null || table == null) return false;
         var level = table.ReturnParkingLevel(parking.CurrentLevelParkingID + 1);
         if (level == null) return false;
@@ -163,7 +166,7 @@ public partial class PlayerController
         int stateBefore = parking.CurrentState;
         parking.CurrentLevelParkingID = level.LevelID;
         if (level.LevelChangeObjectState > 0) parking.CurrentState = level.LevelChangeObjectState - 1;
-        GameLinks.Park(ParkSceneStep.ParkingRefresh);
+        if (_parkingController != null) _parkingController.RefreshSubscribedData();
         UserMoneyDecCountHandler(level.LevelPrice);
         return parking.CurrentState != stateBefore;
     }
@@ -172,7 +175,7 @@ public partial class PlayerController
     public bool SetUserParkingBonus(int bonusID)
     {
         var parking = _userData.ParkingUserClass;
-        var table = GameLinks.Parking;
+        var table = ParkingController.parkingLevelsClass;
         if (parking == null || table == null) return false;
         if (bonusID != 1 && bonusID != 2) return false;
         if (bonusID == 1 ? parking.FirstBuyBonusApply : parking.SecondBuyBonusApply) return false;
@@ -188,7 +191,7 @@ public partial class PlayerController
     public bool SetUserToiletLevel()
     {
         var toilet = _userData.ToiletUserClass;
-        var table = GameLinks.Toilet;
+        var table = ToiletController.toiletLevelsClass;
         if (toilet == null || table == null) return false;
         var level = table.ReturnToiletLevel(toilet.CurrentToiletLevelID + 1);
         if (level == null) return false;
@@ -203,7 +206,7 @@ public partial class PlayerController
     public bool SetUserToiletSeatsLevel()
     {
         var toilet = _userData.ToiletUserClass;
-        var table = GameLinks.Toilet;
+        var table = ToiletController.toiletLevelsClass;
         if (toilet == null || table == null) return false;
         var level = table.ReturnToiletSeats(toilet.CurrentToiletSeatsLevelID + 1);
         if (level == null) return false;
@@ -218,7 +221,7 @@ public partial class PlayerController
     public bool SetUserTicketsBooth(int ticketsBoothID)
     {
         var gates = _userData.GatesTicketsUserClass;
-        var table = GameLinks.Gates;
+        var table = GatesTicketsBoothController.GatesTicketsBoothDataController;
         if (gates == null || table == null) return false;
         if (gates._buyedGatesTicketsBooths.ContainsKey(ticketsBoothID)) return false;
         if (table.ReturnGatesTicketsBoothClass(ticketsBoothID) == null) return false;
@@ -235,7 +238,7 @@ public partial class PlayerController
     public bool SetUserTicketsBoothLevel(int ticketsBoothID)
     {
         var gates = _userData.GatesTicketsUserClass;
-        var table = GameLinks.Gates;
+        var table = GatesTicketsBoothController.GatesTicketsBoothDataController;
         if (gates == null || table == null) return false;
         if (!gates._buyedGatesTicketsBooths.TryGetValue(ticketsBoothID, out var current)) return false;
         var level = table.ReturnGatesTicketsBoothLevel(ticketsBoothID, current + 1);
@@ -252,7 +255,7 @@ public partial class PlayerController
     public GatesTicketsBoothLevelClass ReturnCurrentGatesTicketsBoothLevel(int ticketsBoothID)
     {
         var gates = _userData.GatesTicketsUserClass;
-        var table = GameLinks.Gates;
+        var table = GatesTicketsBoothController.GatesTicketsBoothDataController;
         if (gates != null && table != null && gates._buyedGatesTicketsBooths.TryGetValue(ticketsBoothID, out var level))
         {
             var row = table.ReturnGatesTicketsBoothLevel(ticketsBoothID, level);
@@ -265,11 +268,15 @@ public partial class PlayerController
     public bool BuyNewMarketingCampaign(int marketingCampaignType, bool tutorial)
     {
         if (_userData.MarketingCampaignActive) return false;
+        var marketing = MarketingController.instance;
+        if (marketing == null)
+        {
+            Log.Error("There is no marketing controller; the campaign is not started");
+            return false;
+        }
         MarketingBaseDataClass? campaign = null;
-        var table = GameLinks.Marketing;
-        if (table != null)
-            foreach (var row in table.MarketingBaseDataClasses)
-                if (row.MarketingCampaignID == marketingCampaignType) { campaign = row; break; }
+        foreach (var row in marketing.MarketingBaseClass.MarketingBaseDataClasses)
+            if (row.MarketingCampaignID == marketingCampaignType) { campaign = row; break; }
         if (campaign == null)
         {
             Log.Error($"Marketing campaign {marketingCampaignType} is not in the marketing table");
@@ -278,22 +285,12 @@ public partial class PlayerController
         double price = 0;
         if (!tutorial)
         {
-            if (GameLinks.MarketingCampaignPrice == null)
-            {
-                Log.Error("No marketing price is available; the campaign is not started");
-                return false;
-            }
-            price = GameLinks.MarketingCampaignPrice(marketingCampaignType);
+            price = marketing.ReturnCurrentMarketingCampaignPrice(marketingCampaignType);
             if (price > _userData.SoftMoney) return false;
         }
         ActivateMarketingCampaign(campaign);
         if (!tutorial) UserMoneyDecCountHandler(price);
-        if (GameLinks.SetActiveMarketingCampaign != null) GameLinks.SetActiveMarketingCampaign(marketingCampaignType);
-        else
-        {
-            _userData.MarketingWorkTime = campaign.MarketingCampaignDuration * 60f;
-            _userData.MarketingWorkTimer = 0;
-        }
+        marketing.SetActiveMarketingCampaign(marketingCampaignType);
         return true;
     }
 }

@@ -13,7 +13,7 @@ public partial class PlayerController
     /// <summary>The parking's rating: its places above level 1 against the island threshold.</summary>
     public float CalculateParkingRating()
     {
-        var table = GameLinks.Parking;
+        var table = ParkingController.parkingLevelsClass;
         var parking = _userData.ParkingUserClass;
         var current = parking != null ? table?.ReturnParkingLevel(parking.CurrentLevelParkingID) : null;
         var first = table?.ReturnParkingLevel(1);
@@ -26,7 +26,7 @@ public partial class PlayerController
     /// <summary>The toilet's rating: how far its cabin time fell from level 1 toward the island threshold.</summary>
     public float CalculateToiletRating()
     {
-        var table = GameLinks.Toilet;
+        var table = ToiletController.toiletLevelsClass;
         var toilet = _userData.ToiletUserClass;
         var current = toilet != null ? table?.ReturnToiletLevel(toilet.CurrentToiletLevelID) : null;
         var first = table?.ReturnToiletLevel(1);
@@ -40,7 +40,7 @@ public partial class PlayerController
     /// <summary>The gates' rating: the summed ticket speed of booths 1 to the owned count against the threshold.</summary>
     public float CalculateGatesTicketsRating()
     {
-        var table = GameLinks.Gates;
+        var table = GatesTicketsBoothController.GatesTicketsBoothDataController;
         if (table == null) return Unrated("gates", "the gate-booth table is missing");
         double speed = 0;
         int owned = _userData.GatesTicketsUserClass?._buyedGatesTicketsBooths.Count ?? 0;
@@ -53,7 +53,7 @@ public partial class PlayerController
     public float CalculateBusinessRating(int businessID)
     {
         var business = OwnedBusiness(businessID);
-        if (business == null && !GameLinks.Registry.TryGetValue(businessID, out business))
+        if (business == null && !AdminBuildingPanelController.BusinessObjectClasses.TryGetValue(businessID, out business))
             return Unrated("business " + businessID, "it is not in the registry");
         int n = _userData.CurrentIslandID;
         int level = business.CurrentMoneyUpLevelID;
@@ -131,7 +131,7 @@ public partial class PlayerController
 
         float r2 = 0;
         var toilet = _userData.ToiletUserClass;
-        var toiletTable = GameLinks.Toilet;
+        var toiletTable = ToiletController.toiletLevelsClass;
         var seats = toilet != null ? toiletTable?.ReturnToiletSeats(toilet.CurrentToiletSeatsLevelID) : null;
         var delay = toilet != null ? toiletTable?.ReturnToiletLevel(toilet.CurrentToiletLevelID) : null;
         if (seats != null && delay != null) r2 = (float)(seats.LevelSeatsCount * (60f / (float)delay.LevelDelay));
@@ -150,7 +150,7 @@ public partial class PlayerController
         }
 
         double v = Math.Min(Math.Min(Math.Min(r1, r2), r3), r4);
-        double t = GameLinks.Gates?.ReturnGatesTicketsBoothIncome() ?? 0;
+        double t = GatesTicketsBoothController.GatesTicketsBoothDataController?.ReturnGatesTicketsBoothIncome() ?? 0;
         return s / 60 * ((v * t + f) * 0.5);
     }
 

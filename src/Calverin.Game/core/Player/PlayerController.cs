@@ -34,11 +34,32 @@ public partial class PlayerController : Behaviour
     /// <summary>Purchase-button looks: 0 usable, 1 not usable.</summary>
     public List<object?> _buttonsStatesSprites = new();
 
-    // Scene links of the building controllers; their steps go through GameLinks until those controllers exist.
-    public Component? _gatesVisibleController;
-    public Component? _mainUIInterfaceController;
-    public Component? _parkingController;
-    public Component? _toiletController;
+    // The building controllers of the scene; unset, their steps are left out.
+    public GatesVisibleController? _gatesVisibleController;
+    public ParkingController? _parkingController;
+    public ToiletController? _toiletController;
+
+    // The player's steps that the interface answers; core names no interface class, so it raises these.
+    /// <summary>The general manager is hired: the HUD shows his button.</summary>
+    public static event Action? OnGeneralManagerHired;
+    /// <summary>The start-up load has finished: the settings apply music and sound, the HUD sets its offer buttons.</summary>
+    public static event Action? OnLoadProcessFinished;
+    /// <summary>A campaign of the given type runs after the load: the HUD shows its icon.</summary>
+    public static event Action<int>? OnMarketingCampaignRestored;
+
+    internal static void RaiseGeneralManagerHired() => OnGeneralManagerHired?.Invoke();
+
+    static void ResetStatics()
+    {
+        instance = null;
+        HasNewSupportMessage = false;
+        OnGeneralManagerHired = null;
+        OnLoadProcessFinished = null;
+        OnMarketingCampaignRestored = null;
+    }
+
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void RegisterReset() => EngineSystems.RegisterReset(ResetStatics);
 
     protected override void OnFrame() => OfferWorkController();
 
@@ -179,12 +200,12 @@ public partial class PlayerController : Behaviour
     public void SetExclusiveOfferPlayer()
     {
         _userData.ExclusiveOfferActive = true;
-        GameLinks.Park(ParkSceneStep.GatesExclusiveLook);
+        if (_gatesVisibleController != null) _gatesVisibleController.SetExclusiveOfferGates();
     }
 
     public void SetGeneralManagerPlayer()
     {
-        GameLinks.Park(ParkSceneStep.GeneralManagerButton);
+        RaiseGeneralManagerHired();
         _userData.GeneralManagerActive = true;
     }
 

@@ -8,6 +8,11 @@ public class StatsController : Behaviour
 {
     public static StatsController? instance;
 
+    static void ResetStatics() => instance = null;
+
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void RegisterReset() => EngineSystems.RegisterReset(ResetStatics);
+
     public double FestIncome;
     public double BusinessesIncome;
     public double BusinessesSeats;
@@ -35,7 +40,7 @@ public class StatsController : Behaviour
             player.OnChangeCheckSoftMoney += FestIncomeCalculate;
             _subscribed = player;
         }
-        GameLinks.ParkingOccupiedSeatsCheck += FestIncomeCalculate;
+        ParkingController.OnChangeParkingOccupiedSeatsCheck += FestIncomeCalculate;
     }
 
     protected override void OnDestroyed()
@@ -43,7 +48,7 @@ public class StatsController : Behaviour
         // by reference: a player destroyed first still holds the subscription
         if (_subscribed is not null) _subscribed.OnChangeCheckSoftMoney -= FestIncomeCalculate;
         _subscribed = null;
-        GameLinks.ParkingOccupiedSeatsCheck -= FestIncomeCalculate;
+        ParkingController.OnChangeParkingOccupiedSeatsCheck -= FestIncomeCalculate;
         if (ReferenceEquals(instance, this)) instance = null;
     }
 
@@ -52,15 +57,15 @@ public class StatsController : Behaviour
         var player = PlayerController.instance;
         if (player == null) return;
         var user = player._userData;
-        var parking = GameLinks.Parking;
+        var parking = ParkingController.parkingLevelsClass;
 
-        double carIncome = GameLinks.ParkingCarIncome?.Invoke() ?? ParkingCarIncome(player);
+        double carIncome = ParkingCarIncome(player);
         ParkingIncome = carIncome * (user.ParkingUserClass?.CurrentParkingSeatsTaken ?? 0);
 
         double carsSpeed = 0;
         if (parking != null && user.ParkingUserClass != null)
             carsSpeed = parking.ReturnParkingLevel(user.ParkingUserClass.CurrentLevelParkingID)?.CarsSpeed ?? 0;
-        int charsInCar = GameLinks.CharsInCar?.Invoke() ?? parking?.ReturnParkingParams().ParkingCharsInCar ?? 0;
+        int charsInCar = parking?.ReturnParkingParams().ParkingCharsInCar ?? 0;
         CharsCountInMin = carsSpeed * charsInCar;
 
         BusinessesEnt = 0;
@@ -74,7 +79,7 @@ public class StatsController : Behaviour
             BusinessesSeats += business.MaxCountOnBusiness;
         }
 
-        double ticket = GameLinks.Gates?.ReturnGatesTicketsBoothIncome() ?? 0;
+        double ticket = GatesTicketsBoothController.GatesTicketsBoothDataController?.ReturnGatesTicketsBoothIncome() ?? 0;
         GatesIncome = ticket * CharsCountInMin;
         FestIncome = GatesIncome + (ParkingIncome + BusinessesIncome);
         OnChangeFestIncome?.Invoke();
@@ -84,7 +89,7 @@ public class StatsController : Behaviour
     /// doubled under the exclusive offer.</summary>
     public static double ParkingCarIncome(PlayerController player)
     {
-        var table = GameLinks.Parking;
+        var table = ParkingController.parkingLevelsClass;
         if (table == null) return 0;
         var user = player._userData;
         double income = table.ReturnParkingCarIncome();

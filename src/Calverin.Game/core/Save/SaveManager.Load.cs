@@ -243,12 +243,14 @@ public partial class SaveManager
         u.GatesTicketsUserClass = gates;
         Log.Info(Step + "19");
 
-        foreach (var business in GameLinks.Registry.Values.ToList())
+        foreach (var business in AdminBuildingPanelController.BusinessObjectClasses.Values.ToList())
         {
             foreach (var saved in r.PlayerBusinesses)
             {
                 if (saved.BusinessID != business.BusinessID) continue;
-                GameLinks.Park(ParkSceneStep.BuildTabBought, saved.BusinessID);
+                var admin = AdminBuildingPanelController.instance;
+                if (admin != null) admin.SetSuccessSelectedButton(saved.BusinessID);
+                var scene = business.BusinessUpgradeController;
                 business.BusinessID = saved.BusinessID;
                 business.CurrentState = saved.CurrentState;
                 business.CurrentMoneyUpLevelID = saved.CurrentMoneyUpLevelID;
@@ -260,15 +262,15 @@ public partial class SaveManager
                 business.BusinessBuyFirstTime = true;
                 u.PlayerBusinesses[business.BusinessID] = business;
                 business.InBusinessTotalPeople = saved.TotalPeoplePass;
-                GameLinks.Business(business, BusinessSceneStep.ActiveBusinessObjects);
-                GameLinks.Business(business, BusinessSceneStep.ActivateAdditionBusinessObjectOnLoad);
-                GameLinks.Business(business, BusinessSceneStep.SetPlayerBusiness);
+                if (scene != null) scene.ActiveBusinessObjects();
+                if (scene != null) scene.ActivateAdditionBusinessObjectOnLoad();
+                if (scene != null) scene.SetPlayerBusiness();
                 player.SetUserSelectedBusinessMoneyUpLevelLoad(business.BusinessID);
                 player.SetUserSelectedBusinessQueueLevelLoad(business.BusinessID);
                 player.SetUserSelectedBusinessSeatsLevelLoad(business.BusinessID);
-                GameLinks.Business(business, BusinessSceneStep.UnsetCharsFromBusiness);
-                GameLinks.Business(business, BusinessSceneStep.SetObjectState, business.CurrentState);
-                GameLinks.Business(business, BusinessSceneStep.SetAdditionObjectToBusiness);
+                if (scene != null) scene.UnsetCharsFromBusiness();
+                if (scene != null) scene.SetObjectState(business.CurrentState);
+                if (scene != null) scene.SetAdditionObjectToBusiness();
                 ActivateBusinessManager(business.BusinessID);
             }
         }

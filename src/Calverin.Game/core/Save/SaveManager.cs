@@ -23,6 +23,15 @@ public partial class SaveManager : Behaviour
     /// (the welcome step, the tutorial start): the backend's load flag alone comes on before the record is applied.</summary>
     public static bool RecordApplied;
 
+    static void ResetStatics()
+    {
+        Instance = null;
+        RecordApplied = false;
+    }
+
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void RegisterReset() => EngineSystems.RegisterReset(ResetStatics);
+
     /// <summary>What a start-up routine yields before it reads the applied record.</summary>
     public static WaitInstruction WaitRecordApplied() => Wait.Until(() => RecordApplied);
 
@@ -172,8 +181,9 @@ public partial class SaveManager : Behaviour
         var player = PlayerController.instance;
         if (player == null || !player._userData.PlayerBusinesses.TryGetValue(businessID, out var business)) return;
         int card = business.ReturnCurrentBusinessParams().BusinessCardIDSecond;
-        if (card != 0 && player.ReturnGachaUserOneCardData(card).GachaUserCardID != 0)
-            GameLinks.Business(business, BusinessSceneStep.EnableLocationManager);
+        var scene = business.BusinessUpgradeController;
+        if (card != 0 && player.ReturnGachaUserOneCardData(card).GachaUserCardID != 0 && scene != null)
+            scene.EnableLocationManager();
     }
 
     /// <summary>Waits, a frame at a time, for the backend's load decision, then applies its record once.</summary>

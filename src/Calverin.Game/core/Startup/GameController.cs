@@ -45,6 +45,16 @@ public class GameController : Behaviour
     /// <summary>Whole Unix seconds of the last pause, focus loss or quit; 0 means none. Every new launcher resets it.</summary>
     public static long TimePause;
 
+    static void ResetStatics()
+    {
+        Instance = null;
+        LoadAllow = LoadFinish = PlatformLogin = MainSceneIsLoad = false;
+        TimePause = 0;
+    }
+
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void RegisterReset() => EngineSystems.RegisterReset(ResetStatics);
+
     public Image? _progressBarImage;
     [NotCopied] SceneLoad? _loadScene;
     public SceneObject? _loadingSceneCanvas;

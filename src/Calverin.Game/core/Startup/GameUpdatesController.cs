@@ -11,27 +11,19 @@ namespace Calverin.Game;
 public class GameUpdatesController : Behaviour
 {
     /// <summary>Every active visitor by its model's transform; filled by the visitor spawner.</summary>
-    public static readonly Dictionary<Transform, VisitorTicks> _charsManagers = new();
+    public static readonly Dictionary<Transform, CharsManager> _charsManagers = new();
     /// <summary>Every active car and the bus; cars add and remove themselves.</summary>
-    public static readonly List<CarTicks> _carsManagers = new();
+    public static readonly List<CarsManager> _carsManagers = new();
 
-    /// <summary>The car spawner, made once per process: its set-up with the two targets and the visitor spawner,
-    /// and its per-frame step.</summary>
-    public static Action<Transform?, Transform?, Behaviour?>? CarsGeneratorInit;
-    public static Action? CarsGeneratorUpdate;
 
-    /// <summary>The queue step of an owned business, when the business has its controller.</summary>
-    public static Action<BusinessObjectClass>? BusinessQueueUpdate;
-    /// <summary>The toilet's queue step.</summary>
-    public static Action? ToiletQueueUpdate;
 
     public Transform? _targetCarsPlatform;
     public Transform? _startTransformPosition;
-    public Behaviour? _charsGenerator;
-    public Behaviour? _toiletController;
+    public CharsGenerator? _charsGenerator;
+    public ToiletController? _toiletController;
 
     // the loops tick a snapshot, so a step that adds or removes an entry cannot break the iteration
-    static readonly List<KeyValuePair<Transform, VisitorTicks>> VisitorScratch = new();
+    static readonly List<KeyValuePair<Transform, CharsManager>> VisitorScratch = new();
     static readonly List<KeyValuePair<int, BusinessObjectClass>> BusinessScratch = new();
 
     protected override void OnCreated()
@@ -41,7 +33,7 @@ public class GameUpdatesController : Behaviour
         _charsManagers.Clear();
     }
 
-    protected override void OnStarted() => CarsGeneratorInit?.Invoke(_targetCarsPlatform, _startTransformPosition, _charsGenerator);
+    protected override void OnStarted() => CarsGenerator.Instance.CarsGeneratorInit(_targetCarsPlatform, _startTransformPosition, _charsGenerator);
 
     protected override void OnFrame()
     {
@@ -49,14 +41,14 @@ public class GameUpdatesController : Behaviour
         var player = PlayerController.instance;
         if (player == null || player.ChangeIsland) return;
 
-        CarsGeneratorUpdate?.Invoke();
+        CarsGenerator.Instance.OnUpdate();
 
         for (int i = 0; i < _carsManagers.Count; i++)
         {
             var car = _carsManagers[i];
             if (car == null) continue;
-            car.OnUpdate?.Invoke();
-            car.OnBusUpdate?.Invoke();
+            car.OnUpdate();
+            car.OnBusUpdate();
         }
 
         Snapshot(VisitorScratch);
@@ -64,29 +56,25 @@ public class GameUpdatesController : Behaviour
         {
             var (key, v) = VisitorScratch[i];
             if (!IsStillListed(key, v)) continue;
-            v.StartMovingDelay?.Invoke();
-            v.GatesTicketsBoothUpdate?.Invoke();
-            v.BusinessTicketsBoothUpdate?.Invoke();
-            v.BusinessActionsUpdate?.Invoke();
-            v.OnToiletUpdate?.Invoke();
-            v.OnUpdateMoving?.Invoke();
+            v.StartMovingDelay();
+            v.GatesTicketsBoothUpdate();
+            v.BusinessTicketsBoothUpdate();
+            v.BusinessActionsUpdate();
+            v.OnToiletUpdate();
+            v.OnUpdateMoving();
         }
         VisitorScratch.Clear();
 
-        var queue = BusinessQueueUpdate;
-        if (queue != null)
+        BusinessScratch.Clear();
+        foreach (var pair in player._userData.PlayerBusinesses) BusinessScratch.Add(pair);
+        for (int i = 0; i < BusinessScratch.Count; i++)
         {
-            BusinessScratch.Clear();
-            foreach (var pair in player._userData.PlayerBusinesses) BusinessScratch.Add(pair);
-            for (int i = 0; i < BusinessScratch.Count; i++)
-            {
-                var business = BusinessScratch[i].Value;
-                if (business != null && business.BusinessUpgradeController != null) queue(business);
-            }
-            BusinessScratch.Clear();
+            var scene = BusinessScratch[i].Value?.BusinessUpgradeController;
+            if (scene != null) scene.OnUpdateQueue();
         }
+        BusinessScratch.Clear();
 
-        if (_toiletController != null) ToiletQueueUpdate?.Invoke();
+        if (_toiletController != null) _toiletController.OnUpdateQueue();
     }
 
     protected override void OnAfterFrame()
@@ -96,35 +84,34 @@ public class GameUpdatesController : Behaviour
         for (int i = 0; i < _carsManagers.Count; i++)
         {
             var car = _carsManagers[i];
-            if (car != null) car.OnLateUpdate?.Invoke();
+            if (car != null) car.OnLateUpdate();
         }
         Snapshot(VisitorScratch);
         for (int i = 0; i < VisitorScratch.Count; i++)
         {
             var (key, v) = VisitorScratch[i];
-            if (IsStillListed(key, v)) v.OnLateUpdate?.Invoke();
+            if (IsStillListed(key, v)) v.OnLateUpdate();
         }
         VisitorScratch.Clear();
     }
 
     protected override void OnDestroyed() => Tweens.KillAll();
 
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void RegisterReset() => EngineSystems.RegisterReset(ResetStatics);
+
     internal static void ResetStatics()
     {
         _charsManagers.Clear();
         _carsManagers.Clear();
-        CarsGeneratorInit = null;
-        CarsGeneratorUpdate = null;
-        BusinessQueueUpdate = null;
-        ToiletQueueUpdate = null;
     }
 
-    static void Snapshot(List<KeyValuePair<Transform, VisitorTicks>> into)
+    static void Snapshot(List<KeyValuePair<Transform, CharsManager>> into)
     {
         into.Clear();
         foreach (var pair in _charsManagers) into.Add(pair);
     }
 
-    static bool IsStillListed(Transform key, VisitorTicks? ticks) =>
+    static bool IsStillListed(Transform key, CharsManager? ticks) =>
         ticks != null && _charsManagers.TryGetValue(key, out var now) && ReferenceEquals(now, ticks);
 }

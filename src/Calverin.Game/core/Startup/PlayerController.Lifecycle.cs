@@ -80,8 +80,12 @@ public partial class PlayerController
     /// <summary>The launcher hid its loading screen: the visitors' gate list is rebuilt and the scene set up.</summary>
     public void OnSceneLoadFinish()
     {
-        GameLinks.Park(ParkSceneStep.GatesListClear);
-        GameLinks.Park(ParkSceneStep.GatesListGenerate);
+        var visitors = CharsGenerator.Instance;
+        if (visitors != null)
+        {
+            visitors.ClearGatesList();
+            visitors.GenerateAllowGatesList();
+        }
         StartRoutine(WaitLoadProcess());
     }
 
@@ -89,20 +93,20 @@ public partial class PlayerController
     public IEnumerator WaitLoadProcess()
     {
         while (!PlayFabManager.isLoadFinish) yield return null;
-        StartupLinks.ApplyMusicAndSound?.Invoke();
-        StartupLinks.SetSpecialOffersButtonsState?.Invoke();
+        OnLoadProcessFinished?.Invoke();
         SetParkingState();
         SetParkingManager();
-        GameLinks.Park(ParkSceneStep.ToiletObjectState, _userData.ToiletUserClass?.CurrentState ?? 0);
+        SetToiletState();
         OnChangeEventsCheck();
-        StartupLinks.CheckActiveVipCompany?.Invoke();
-        if (_userData.MarketingCampaignActive) StartupLinks.SetMarketingCampaignSprite?.Invoke(_userData.MarketingCampaignType);
+        var vip = VipCompanyMainScreenController.instance;
+        if (vip != null) vip.CheckActiveVipCompanyStatus();
+        if (_userData.MarketingCampaignActive) OnMarketingCampaignRestored?.Invoke(_userData.MarketingCampaignType);
         // the grant is consumed here: a later load in the same run must not pay it again
-        var grant = StartupLinks.GrantLegendaryPackOffer;
-        if (PlayFabManager._isNeedLegendaryPack && grant != null)
+        var offers = IAPRestoreManager.Instance;
+        if (PlayFabManager._isNeedLegendaryPack && offers != null)
         {
             PlayFabManager.LegendaryPackGranted();
-            grant();
+            offers.BuyLegendaryPackOffer();
         }
     }
 
@@ -141,7 +145,7 @@ public partial class PlayerController
             GameController.TimePause = UtilsClass.Current;
             if (!ReloadAppStart && SaveManager.Instance != null) SaveManager.Instance.Save(false);
             ReloadAppStart = false;
-            StartupLinks.ScheduleNotifications?.Invoke();
+            NotificationController.SchedulePauseNotifications();
         }
         catch (Exception e)
         {
@@ -149,11 +153,7 @@ public partial class PlayerController
         }
     }
 
-    static void CancelNotifications()
-    {
-        if (StartupLinks.CancelNotifications != null) StartupLinks.CancelNotifications();
-        else Services.Notifications.CancelAll();
-    }
+    static void CancelNotifications() => NotificationController.CheckScheduledNotifications();
 
     /// <summary>Called when the application resumes: reloads the game when the pause lasted long enough.</summary>
     public void SetReloadApp()

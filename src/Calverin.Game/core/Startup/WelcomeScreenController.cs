@@ -10,8 +10,8 @@ public class WelcomeScreenController : Behaviour
     /// <summary>The rewarded-video offer of the doubled welcome-back income.</summary>
     public const int WelcomeBackOfferId = 5;
 
-    public Behaviour? _rewardedVideoUiController;
-    public Behaviour? _mainUIInterfaceController;
+    /// <summary>The reward window that offers the welcome-back income; the HUD hears of the manager by the player's event.</summary>
+    public RewardedVideoUIController? _rewardedVideoUiController;
 
     protected override void OnStarted() => StartRoutine(OpenStartScreenPanel());
 
@@ -24,7 +24,8 @@ public class WelcomeScreenController : Behaviour
         player.AllowSave = true;
         if (TutorialController.ActiveTutorial) yield break;
         player.Migrate_1();
-        if (player.CheckPassiveIncomeCooldown()) StartupLinks.OpenRewardedVideo?.Invoke(WelcomeBackOfferId);
-        if (player._userData.GeneralManagerActive) StartupLinks.SetGeneralManagerButton?.Invoke();
+        if (player.CheckPassiveIncomeCooldown() && _rewardedVideoUiController != null)
+            _rewardedVideoUiController.OpenPanel(WelcomeBackOfferId);
+        if (player._userData.GeneralManagerActive) PlayerController.RaiseGeneralManagerHired();
     }
 }

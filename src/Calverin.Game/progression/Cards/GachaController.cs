@@ -12,6 +12,11 @@ public class GachaController : Behaviour
 
     public static GachaController? instance;
 
+    static void ResetStatics() => instance = null;
+
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void RegisterReset() => EngineSystems.RegisterReset(ResetStatics);
+
     public JsonFilesReader jsonFilesReader = new();
     /// <summary>The card, level and pack tables; read by every rule that applies a card.</summary>
     public GachaClass gachaClass = new();
@@ -78,7 +83,7 @@ public class GachaController : Behaviour
         var pack = gachaClass.ReturnGachaPacksDataClass(gachaType);
         schema = 0;
         var allowBlocks = new List<int> { 9, 10, 11, 12 };
-        foreach (var business in GameLinks.Registry.Values)
+        foreach (var business in AdminBuildingPanelController.BusinessObjectClasses.Values)
             if (business.BusinessBuyFirstTime) allowBlocks.Add(business.BusinessID);
         allowBlocks.Sort();
         if (pack.GachaPackID >= 1 && pack.GachaPackID <= 4) schema = pack.GachaPackID - 1;
@@ -201,8 +206,11 @@ public class GachaController : Behaviour
         var player = PlayerController.instance;
         if (player == null) return;
         foreach (var business in player._userData.PlayerBusinesses.Values)
-            if (business.ReturnCurrentBusinessParams().BusinessCardIDSecond == cardID)
-                GameLinks.Business(business, BusinessSceneStep.EnableLocationManager);
+        {
+            var scene = business.BusinessUpgradeController;
+            if (business.ReturnCurrentBusinessParams().BusinessCardIDSecond == cardID && scene != null)
+                scene.EnableLocationManager();
+        }
         if (cardID == (int)SpecialCardsIDS.GatesSpeedBonusGachaBonusCardID) player.SetParkingManager();
     }
 

@@ -34,6 +34,13 @@ public sealed class PanelShell
         panel.SceneObject.SetActive(false);
     }
 
+    /// <summary>The panel's creation step: collects its animators, then hides it once when its builder created it shown.</summary>
+    public void Created(ref bool hideWhenCreated)
+    {
+        CollectAnimators();
+        HideOnce(_panel, ref hideWhenCreated);
+    }
+
     /// <summary>Collects the animators on the panel's object and its active children, in hierarchy order.</summary>
     public void CollectAnimators()
     {

@@ -8,6 +8,11 @@ public sealed class CameraBoundScript : Behaviour
 {
     public static CameraBoundScript? instance;
 
+    static void ResetStatics() => instance = null;
+
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void RegisterReset() => EngineSystems.RegisterReset(ResetStatics);
+
     /// <summary>The viewable area in the object's local X-Y plane; only width and height count.</summary>
     public Rect _Bound;
 

@@ -8,6 +8,11 @@ public sealed class CameraFlowAndZoom : Behaviour
     /// <summary>A pan or a pinch has started and its glide has not yet died down.</summary>
     public static bool DragMapStart;
 
+    static void ResetStatics() => DragMapStart = false;
+
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void RegisterReset() => EngineSystems.RegisterReset(ResetStatics);
+
     float _zoom;
 
     public float Zoom => _zoom;

@@ -27,6 +27,11 @@ public sealed class CameraManager : Behaviour
     /// <summary>The main camera, published when the manager is created; rays and camera flights read it.</summary>
     public static Camera? _mainCameraExternal;
 
+    static void ResetStatics() => _mainCameraExternal = null;
+
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void RegisterReset() => EngineSystems.RegisterReset(ResetStatics);
+
     public EventSystem? _eventSystem;
 
     [NotCopied] int _layerMaskGroundCollider;

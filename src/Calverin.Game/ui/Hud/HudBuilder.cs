@@ -6,10 +6,14 @@ namespace Calverin.Game.UI;
 /// <summary>Builds the main scene's interface under its canvas: the HUD (a top bar with the money counters that stays
 /// shown, and the hideable part with the island label, the timers, the settings gear, two columns of round offer and
 /// feature buttons and the row of main buttons), then the shell panels above it. Buttons whose panels come later are
-/// present and do nothing until their panel sets its <see cref="HudLinks"/> link.</summary>
+/// present and do nothing while their panel is absent.</summary>
 public static class HudBuilder
 {
     public const string RootName = "MainInterface";
+    /// <summary>The reward window's offer of the VIP campaign, which the VIP button opens.</summary>
+    public const int VipOfferId = 4;
+
+    static void OpenShop() => MainUIInterfaceController.OpenPanel(ShopPanelController.Instance, p => p.OpenPanel());
     public const string HudName = "MainUIInterface";
 
     /// <summary>The sorting order of the top bar's canvas: the money counters stay visible above every panel.</summary>
@@ -75,7 +79,7 @@ public static class HudBuilder
         h._userMoneyCount = soft.Amount;
         h._userHardMoneyCount = hard.Amount;
         // the hard-money counter leads to the shop once it exists
-        hard.Button.OnClick.AddListener(() => h.OpenLinked(HudLinks.OpenShop));
+        hard.Button.OnClick.AddListener(OpenShop);
         return soft.Button;
     }
 
@@ -151,17 +155,17 @@ public static class HudBuilder
     {
         var column = Column(hidden, "LeftColumn", left: true);
         h._exclusiveOfferButton = Feature(column, "ExclusiveOfferButton", UiColors.FeatureGold, "exclusive",
-            () => h.OpenLinked(HudLinks.OpenExclusiveOffer)).SceneObject;
+            () => MainUIInterfaceController.OpenPanel(ExclusiveOfferUIController.instance, p => p.OpenPanel())).SceneObject;
         h._noAdsOfferButton = Feature(column, "SpecialOfferButton", UiColors.FeaturePink, "gift",
-            () => h.OpenLinked(HudLinks.OpenSpecialOffer)).SceneObject;
+            () => MainUIInterfaceController.OpenPanel(SpecialOfferUIController.instance, p => p.OpenPanel())).SceneObject;
         h._legendaryPackOfferButton = Feature(column, "LegendaryPackButton", UiColors.FeaturePurple, "legendary",
-            () => h.OpenLinked(HudLinks.OpenLegendaryPack)).SceneObject;
+            () => MainUIInterfaceController.OpenPanel(LegendaryPackUIController.instance, p => p.OpenPanel())).SceneObject;
 
         // the general manager's button carries his title under it
         float d = UiMetrics.RoundButton;
         var gm = UiKit.Node(column, "GeneralManager", Place.TopLeft(0, 0, d + 40, d + 52));
         var gmButton = UiKit.RoundButton(gm, "GeneralManagerButton", Place.Top(0, d, d), UiColors.FeatureGreen, "manager");
-        gmButton.Button.OnClick.AddListener(() => h.OpenLinked(HudLinks.OpenGeneralManager));
+        gmButton.Button.OnClick.AddListener(() => MainUIInterfaceController.OpenPanel(GeneralManagerUIController.instance, p => p.OpenPanel()));
         var gmLabelBack = UiKit.Image(gm, "TitleBack", Place.Bottom(0, d + 40, 56), UiSprites.Pill, UiColors.ChipBack);
         var gmText = UiKit.Label(gmLabelBack.Transform, "Title", Place.Fill(10, 10, 4, 6), "", 32, UiColors.TextLight, bold: true);
         h._generalManagerButtonButton = gm.SceneObject;
@@ -176,8 +180,8 @@ public static class HudBuilder
     static void BuildRightColumn(Transform hidden, MainUIInterfaceController h)
     {
         var column = Column(hidden, "RightColumn", left: false);
-        Feature(column, "DailyBonusButton", UiColors.FeatureGold, "daily", () => h.OpenLinked(HudLinks.OpenDailyBonus));
-        Feature(column, "VipButton", UiColors.FeaturePurple, "vip", () => h.OpenLinked(HudLinks.OpenVip));
+        Feature(column, "DailyBonusButton", UiColors.FeatureGold, "daily", () => MainUIInterfaceController.OpenPanel(DailyBonusPanelController.instance, p => p.OpenPanel(true)));
+        Feature(column, "VipButton", UiColors.FeaturePurple, "vip", () => MainUIInterfaceController.OpenPanel(RewardedVideoUIController.instance, p => p.OpenPanel(VipOfferId)));
         Feature(column, "StatsButton", UiColors.FeatureBlue, "stats", h.ClickOnStatsButton);
         Feature(column, "MarketingButton", UiColors.FeatureTeal, "marketing", h.ClickOnMarketingButton);
         var signIn = Feature(column, "PlatformButton", UiColors.FeatureGrey, "signin", h.OnSocialPlatformButtonClick);
@@ -196,10 +200,10 @@ public static class HudBuilder
         layout.ChildAlignment = TextAnchor.MiddleCenter;
         layout.ChildForceExpandWidth = false;
         layout.ChildForceExpandHeight = false;
-        Main(row, "ShopButton", ButtonLook.Green, "shop", () => h.OpenLinked(HudLinks.OpenShop));
-        Main(row, "CardsButton", ButtonLook.Purple, "cards", () => h.OpenLinked(HudLinks.OpenCards));
+        Main(row, "ShopButton", ButtonLook.Green, "shop", OpenShop);
+        Main(row, "CardsButton", ButtonLook.Purple, "cards", () => MainUIInterfaceController.OpenPanel(GachaScripts.GachaInterfaceController.Instance, p => p.OpenPanel()));
         Main(row, "QuestsButton", ButtonLook.Orange, "quests", h.ClickOnQuestsButton);
-        Main(row, "MapButton", ButtonLook.Blue, "map", () => h.OpenLinked(HudLinks.OpenMap));
+        Main(row, "MapButton", ButtonLook.Blue, "map", () => MainUIInterfaceController.OpenPanel(IslandsBuyMapController.instance, p => p.OpenPanel()));
     }
 
     static void Main(Transform row, string name, ButtonLook look, string glyph, Action onClick)

@@ -19,9 +19,9 @@ public class MainUIInterfaceController : Behaviour
     public Text? _userHardMoneyCount;
     public SceneObject? _softMoneyCounterExt;
     public SceneObject? _hardMoneyCounterExt;
-    /// <summary>The quest and admin-building panels; their opening goes through <see cref="HudLinks"/> until they exist.</summary>
-    public Behaviour? _questsPanelController;
-    public Behaviour? _adminBuildingPanelController;
+    /// <summary>The quest and admin-building panels the HUD's buttons open; unset, their buttons do nothing.</summary>
+    public QuestsPanelController? _questsPanelController;
+    public AdminBuildingPanelController? _adminBuildingPanelController;
     public SceneObject? _hiddenObjectsMainInterface;
     public Transform? _mainUiInterfaceTransform;
     public CanvasGroup? _mainCanvasGroup;
@@ -71,6 +71,22 @@ public class MainUIInterfaceController : Behaviour
     /// <summary>The hideable part is shown. True before any HUD exists and whenever a HUD is created.</summary>
     public static bool _hiddenObjectsState = true;
 
+    static void ResetStatics()
+    {
+        _hiddenObjectsMainInterfaceExternal = _exclusiveOfferButtonExternal = _noAdsOfferButtonExternal = null;
+        _legendaryPackOfferButtonExternal = _generalManagerButtonExternal = _softMoneyCounter = _hardMoneyCounter = null;
+        _marketingCampaignImageExternal = null;
+        _mainUIInterfaceTransformExternal = null;
+        _marketingPanelExternalSprites = new();
+        _canvases = new();
+        _canvasesHiddenObjects = new();
+        _mainCanvasGroupExternal = _hiddenObjectsCanvasGroupExternal = null;
+        _hiddenObjectsState = true;
+    }
+
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void RegisterReset() => EngineSystems.RegisterReset(ResetStatics);
+
     PlayerController? _subscribedPlayer;
     bool _marketingSubscribed;
     bool _started;
@@ -95,7 +111,7 @@ public class MainUIInterfaceController : Behaviour
         // building refuse taps
         _hiddenObjectsState = true;
 
-        HudLinks.Run(HudLinks.InitAdminBuilding);
+        OpenPanel(_adminBuildingPanelController, admin => admin.InitAdminBuilding());
 
         _canvases = CanvasesUnder(_mainUiInterfaceTransform);
         _canvasesHiddenObjects = CanvasesUnder(_hiddenObjectsMainInterface != null ? _hiddenObjectsMainInterface.Transform : null);
@@ -105,10 +121,10 @@ public class MainUIInterfaceController : Behaviour
             _platformImage.Sprite = _platformSprites[0];
             _platformImage.SetNativeSize();
         }
-        GameLinks.ParkScene += OnParkSceneStep;
-        StartupLinks.SetSpecialOffersButtonsState = SetSpecialOffersButtonsState;
-        StartupLinks.SetGeneralManagerButton = SetGeneralManagerButton;
-        StartupLinks.SetMarketingCampaignSprite = SetMarketingCampaignSprite;
+        // the player's start-up and hiring steps reach the HUD through these events for the whole scene
+        PlayerController.OnGeneralManagerHired += SetGeneralManagerButton;
+        PlayerController.OnLoadProcessFinished += SetSpecialOffersButtonsState;
+        PlayerController.OnMarketingCampaignRestored += SetMarketingCampaignSprite;
     }
 
     static List<Canvas> CanvasesUnder(Transform? root)
@@ -155,7 +171,9 @@ public class MainUIInterfaceController : Behaviour
     protected override void OnDestroyed()
     {
         Unsubscribe();
-        GameLinks.ParkScene -= OnParkSceneStep;
+        PlayerController.OnGeneralManagerHired -= SetGeneralManagerButton;
+        PlayerController.OnLoadProcessFinished -= SetSpecialOffersButtonsState;
+        PlayerController.OnMarketingCampaignRestored -= SetMarketingCampaignSprite;
     }
 
     void Subscribe()
@@ -174,7 +192,7 @@ public class MainUIInterfaceController : Behaviour
         }
         if (!_marketingSubscribed)
         {
-            HudLinks.ActiveMarketingCampaign += SetMarketingTimer;
+            MarketingController.OnActiveMarketingCampaign += SetMarketingTimer;
             _marketingSubscribed = true;
         }
     }
@@ -194,14 +212,9 @@ public class MainUIInterfaceController : Behaviour
         }
         if (_marketingSubscribed)
         {
-            HudLinks.ActiveMarketingCampaign -= SetMarketingTimer;
+            MarketingController.OnActiveMarketingCampaign -= SetMarketingTimer;
             _marketingSubscribed = false;
         }
-    }
-
-    void OnParkSceneStep(ParkSceneStep step, int argument)
-    {
-        if (step == ParkSceneStep.GeneralManagerButton) SetGeneralManagerButton();
     }
 
     static bool IsRussian
@@ -390,27 +403,26 @@ public class MainUIInterfaceController : Behaviour
 
     // --- buttons -------------------------------------------------------------
 
-    public void ClickOnQuestsButton() => OpenLinked(HudLinks.OpenQuestsPanel);
+    public void ClickOnQuestsButton() => OpenPanel(_questsPanelController, quests => quests.OpenPanel());
 
     public void ClickOnStatsButton() => OpenAdminTab("stats");
 
     public void ClickOnMarketingButton() => OpenAdminTab("marketing");
 
-    static void OpenAdminTab(string tab)
+    void OpenAdminTab(string tab) => OpenPanel(_adminBuildingPanelController, admin => admin.OpenPanel(tab));
+
+    /// <summary>A HUD button's panel step: nothing while the panel is absent, and a failing panel is logged.</summary>
+    public static void OpenPanel<T>(T? panel, Action<T> open) where T : Behaviour
     {
-        var open = HudLinks.OpenAdminBuildingPanel;
-        if (open == null) return;
-        try { open(tab); }
+        if (panel == null) return;
+        try { open(panel); }
         catch (Exception e) { Log.Exception(e); }
     }
-
-    /// <summary>A HUD button whose panel comes later: nothing happens until its panel sets the link.</summary>
-    public void OpenLinked(Action? link) => HudLinks.Run(link);
 
     /// <summary>The sign-in button: signs in unless already signed in, and hides the hint icon either way.</summary>
     public void OnSocialPlatformButtonClick()
     {
-        if (!HudLinks.PlatformLogin) HudLinks.StartPlatformAuthentication();
+        if (!GameController.PlatformLogin) AndroidUtilsClass.StartPlatformAuthentication();
         SetMainLoginIconState(false);
     }
 

@@ -27,8 +27,7 @@ public class MainInterfaceSoftCurrencyPanelController : Behaviour
 
     protected override void OnCreated()
     {
-        Shell.CollectAnimators();
-        PanelShell.HideOnce(this, ref _hideWhenCreated);
+        Shell.Created(ref _hideWhenCreated);
     }
 
     /// <summary>Fills the three lines and shows the panel. Refused during a tutorial.</summary>

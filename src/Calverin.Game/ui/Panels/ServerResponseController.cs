@@ -11,6 +11,11 @@ public class ServerResponseController : Behaviour
 
     public static ServerResponseController? Instance;
 
+    static void ResetStatics() => Instance = null;
+
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void RegisterReset() => EngineSystems.RegisterReset(ResetStatics);
+
     public List<Text?> _baseTexts = new();
     public string textBusinessID = "Server";
 
@@ -24,8 +29,7 @@ public class ServerResponseController : Behaviour
     protected override void OnCreated()
     {
         if (Instance == null) Instance = this;
-        Shell.CollectAnimators();
-        PanelShell.HideOnce(this, ref _hideWhenCreated);
+        Shell.Created(ref _hideWhenCreated);
     }
 
     protected override void OnEnabled()

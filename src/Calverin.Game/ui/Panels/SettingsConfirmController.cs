@@ -25,8 +25,7 @@ public class SettingsConfirmController : Behaviour
 
     protected override void OnCreated()
     {
-        Shell.CollectAnimators();
-        PanelShell.HideOnce(this, ref _hideWhenCreated);
+        Shell.Created(ref _hideWhenCreated);
     }
 
     /// <summary>Refused during a tutorial.</summary>

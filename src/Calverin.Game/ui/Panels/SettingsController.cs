@@ -52,13 +52,14 @@ public class SettingsController : Behaviour
 
     protected override void OnCreated()
     {
-        Shell.CollectAnimators();
+        Shell.Created(ref _hideWhenCreated);
         var support = SceneObject.FindWithTag(SupportTag, includeInactive: true);
         if (support != null) _supportScreen = support.GetComponent<SupportPanelController>();
         if (SupportNewMsgifIcon != null) SupportNewMsgifIcon.SetActive(false);
-        StartupLinks.ApplyMusicAndSound = ApplyMusicAndSound;
-        PanelShell.HideOnce(this, ref _hideWhenCreated);
+        PlayerController.OnLoadProcessFinished += ApplyMusicAndSound;
     }
+
+    protected override void OnDestroyed() => PlayerController.OnLoadProcessFinished -= ApplyMusicAndSound;
 
     protected override void OnStarted()
     {
@@ -74,7 +75,7 @@ public class SettingsController : Behaviour
     protected override void OnEnabled()
     {
         if (_platformButtonImage != null && _buttonOnOffSprites.Count > 1)
-            _platformButtonImage.Sprite = _buttonOnOffSprites[HudLinks.PlatformLogin ? 0 : 1];
+            _platformButtonImage.Sprite = _buttonOnOffSprites[GameController.PlatformLogin ? 0 : 1];
         // listens while shown, so a panel opened again hears it too
         var player = PlayerController.instance;
         if (player != null && !ReferenceEquals(_subscribedPlayer, player))
@@ -210,7 +211,7 @@ public class SettingsController : Behaviour
     public void OnLogOutButtonClick()
     {
         AudioSourceClickController.ClickAudioPlay();
-        if (!HudLinks.PlatformLogin) HudLinks.StartPlatformAuthentication();
+        if (!GameController.PlatformLogin) AndroidUtilsClass.StartPlatformAuthentication();
     }
 
     public void ClearIcon()

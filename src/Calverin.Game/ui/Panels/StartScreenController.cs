@@ -1,6 +1,7 @@
 using System.Globalization;
 using Calverin.Engine;
 using Calverin.Game.Localization;
+using Calverin.Game.ServicesScripts;
 using Calverin.Game.Utils;
 using Calverin.Platform;
 
@@ -53,8 +54,8 @@ public class StartScreenController : Behaviour
     /// <summary>The tripling button's looks: 0 not usable, 1 usable.</summary>
     public List<Sprite?> _buttonsStatesSprites = new();
 
-    /// <summary>The general manager's panel; opened through <see cref="HudLinks.OpenGeneralManager"/> until it exists.</summary>
-    public Behaviour? _generalManagerUiController;
+    /// <summary>The general manager's panel that the hire button opens; unset, the scene's panel.</summary>
+    public GeneralManagerUIController? _generalManagerUiController;
     public Image? _generalManagerPanel;
     public Image? _generalManagerPanelCorner;
     public Image? _generalManagerPanelButtonImage;
@@ -92,19 +93,11 @@ public class StartScreenController : Behaviour
     /// <summary>Set by the builder: the screen is created with the scene, then hides until it is opened.</summary>
     public bool _hideWhenCreated;
 
-    // the start-up's offer of the welcome-back income opens this screen directly until the rewarded-video panel,
-    // which offers the doubling first, takes the link over
-    static Action<int>? _openLink;
-
     protected override void OnCreated()
     {
-        Shell.CollectAnimators();
-        if (StartupLinks.OpenRewardedVideo == null || StartupLinks.OpenRewardedVideo == _openLink)
-        {
-            _openLink = OpenForOffer;
-            StartupLinks.OpenRewardedVideo = _openLink;
-        }
-        PanelShell.HideOnce(this, ref _hideWhenCreated);
+        Shell.Created(ref _hideWhenCreated);
+        // until the reward window is built, its opening for the welcome-back offer opens this screen directly
+        RewardedVideoUIController.OnOpenPanel += OpenForOffer;
     }
 
     protected override void OnEnabled()
@@ -179,6 +172,8 @@ public class StartScreenController : Behaviour
         Shell.Open();
         InitPanel();
     }
+
+    protected override void OnDestroyed() => RewardedVideoUIController.OnOpenPanel -= OpenForOffer;
 
     void OpenForOffer(int offerID)
     {
@@ -285,13 +280,13 @@ public class StartScreenController : Behaviour
     {
         if (_collected || _multiplied || _videoRequested) return;
         AudioSourceClickController.ClickAudioPlay();
-        var show = HudLinks.ShowRewardedVideo;
-        if (show == null) return;
+        var videos = RewardedVideoUIController.instance;
+        if (videos == null) return;
         _videoRequested = true;
         if (_x2Button != null) _x2Button.Interactable = false;
         CheckHardMoneyUser();
         bool started;
-        try { started = show(OfferID); }
+        try { started = videos.ShowRewardedVideo(OfferID); }
         catch (Exception e)
         {
             Log.Exception(e);
@@ -328,7 +323,7 @@ public class StartScreenController : Behaviour
         ShowAmounts();
         ShowMultiplier(0, "x2");
         if (_x2Button != null) _x2Button.Interactable = true;
-        HudLinks.Record("viewedPassiveIncomex2");
+        deltaDNAController.RecordIfPresent("viewedPassiveIncomex2", Array.Empty<string>(), Array.Empty<object?>());
     }
 
     /// <summary>The tripling button: spends its price in hard money and triples both amounts. Nothing without enough
@@ -345,7 +340,7 @@ public class StartScreenController : Behaviour
         calculateForLostProfit *= 3;
         ShowAmounts();
         ShowMultiplier(1, "x3");
-        HudLinks.Record("buyPassiveIncomex3");
+        deltaDNAController.RecordIfPresent("buyPassiveIncomex3", Array.Empty<string>(), Array.Empty<object?>());
     }
 
     void ShowMultiplier(int colour, string label)
@@ -374,7 +369,8 @@ public class StartScreenController : Behaviour
     {
         if (!Collect()) return;
         Shell.Close(FinalCloseStep, playClick: false);
-        HudLinks.Run(HudLinks.OpenGeneralManager);
+        var manager = _generalManagerUiController != null ? _generalManagerUiController : GeneralManagerUIController.instance;
+        MainUIInterfaceController.OpenPanel(manager, p => p.OpenPanel());
     }
 
     bool Collect()
@@ -401,9 +397,21 @@ public class StartScreenController : Behaviour
         var player = PlayerController.instance;
         if (player == null || player._userData.CurrentIslandID < 2) return;
         Log.Info("Try show offer");
-        bool opened = HudLinks.Ask(HudLinks.TryOpenPackContextOffer);
+        bool opened = TryOpen(ContextOfferPackPurchases.Instance, p => p.OpenPanel());
         Log.Info("Try show offer value: " + (opened ? "True" : "False"));
-        if (!opened) opened = HudLinks.Ask(HudLinks.TryOpenCrystalContextOffer);
-        if (!opened) HudLinks.Run(HudLinks.RateUsCallDonat);
+        if (!opened) opened = TryOpen(ContextOfferCrystals.Instance, p => p.OpenPanel());
+        if (!opened) MainUIInterfaceController.OpenPanel(RateUsManager.Instance, p => p.RateUsCallDonat());
+    }
+
+    /// <summary>Asks an offer to open; an absent or failing offer counts as not opened.</summary>
+    static bool TryOpen<T>(T? offer, Func<T, bool> open) where T : Behaviour
+    {
+        if (offer == null) return false;
+        try { return open(offer); }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            return false;
+        }
     }
 }

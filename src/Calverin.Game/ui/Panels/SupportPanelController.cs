@@ -30,10 +30,9 @@ public class SupportPanelController : Behaviour
 
     protected override void OnCreated()
     {
-        Shell.CollectAnimators();
+        Shell.Created(ref _hideWhenCreated);
         _helpCenter = Services.HelpCenter;
         _helpCenter.Requested += OnRequested;
-        PanelShell.HideOnce(this, ref _hideWhenCreated);
     }
 
     protected override void OnDestroyed()

@@ -6,7 +6,7 @@ namespace Calverin.Game.UI.Style;
 /// <summary>Builds interface elements declaratively from the shared style: nodes, images, labels, buttons, round
 /// feature buttons, money counters, chips and panels. Every element is a UI scene object placed by a <see cref="Place"/>;
 /// the caller wires behaviour. Decorative images never catch the pointer; only buttons and panel dims do.</summary>
-public static class UiKit
+public static partial class UiKit
 {
     /// <summary>An empty UI object.</summary>
     public static UiRect Node(Transform parent, string name, Place place, bool active = true)

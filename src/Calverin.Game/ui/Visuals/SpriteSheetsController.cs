@@ -21,6 +21,11 @@ public class SpriteSheetsController : Behaviour
     public List<SpriteRenderer> _allGameProgressBarsSpriteRenderers = new();
     public List<TextMesh3D> _allGameProgressBarsTexts = new();
 
+    static void ResetStatics() => instance = null;
+
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void RegisterReset() => EngineSystems.RegisterReset(ResetStatics);
+
     protected override void OnCreated()
     {
         if (instance == null) instance = this;

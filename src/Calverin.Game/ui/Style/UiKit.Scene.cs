@@ -1,11 +1,10 @@
 using System.Numerics;
 using Calverin.Engine;
 
-namespace Calverin.Game;
+namespace Calverin.Game.UI.Style;
 
-/// <summary>Small factories the scene builders compose panels from, so a builder reads top to bottom like the panel
-/// looks. Sizes are canvas units of the 1080 x 1920 reference; sprites are the recipes under assets/Sprites.</summary>
-public static class SceneUi
+// The scene builders' part of the kit: canvases, rectangles, images, labels and buttons placed by anchor and size.
+public static partial class UiKit
 {
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
 

@@ -1,0 +1,17 @@
+using Calverin.Engine;
+
+namespace Calverin.Game;
+
+// Waits for its owner: the visitors' list of usable gate booths, which start-up and the island change rebuild today.
+public partial class CharsGenerator : Behaviour
+{
+    public static CharsGenerator? Instance;
+
+    public virtual void ClearGatesList() { }
+    public virtual void GenerateAllowGatesList() { }
+
+    static void ResetStatics() => Instance = null;
+
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void RegisterReset() => EngineSystems.RegisterReset(ResetStatics);
+}
