@@ -16,15 +16,16 @@ public abstract class CardScreensFixture : HudFixture
 
     protected CardScreensFixture(string language = "en-US") : base(language)
     {
-        CardScreens screens = null!;
-        GachaController gacha = null!;
-        World.Build(() =>
+        Gacha = new SceneObject("Cards").AddComponent<GachaController>();
+        var panel = Find<GachaInterfaceController>();
+        Screens = new CardScreens
         {
-            gacha = new SceneObject("Cards").AddComponent<GachaController>();
-            screens = CardScreensBuilder.Build(Root, Panels.ServerResponse);
-        });
-        Screens = screens;
-        Gacha = gacha;
+            Panel = panel, Info = Find<GachaPanelCardInfoController>(), Canvas = Find<GachaCanvasController>(),
+            Pack = panel._gachaAnimatorController!, OpenButton = Find<GachaOpenButtonController>(),
+            Carousel = Find<GachaScrollViewController>(), Content = Find<GachaScrollViewContentController>(),
+            Summary = Find<GachaScrollViewAfterOpenAllCardsController>(), PackCamera = panel._gachaCamera!,
+            PackScene = panel._gachaCamera!.SceneObject.Transform.Parent!.SceneObject,
+        };
         for (int id = 1; id <= 8; id++)
         {
             var b = new BusinessObjectClass();
@@ -32,7 +33,7 @@ public abstract class CardScreensFixture : HudFixture
             b.BusinessID = id;
             Registry[id] = b;
         }
-        GameLinks.BusinessRegistry = () => Registry;
+        AdminBuildingPanelController.BusinessObjectClasses = Registry;
         Player._userData.MusicState = true;
         Player._userData.SoundState = true;
         Host.RunFrames(2);
@@ -41,7 +42,7 @@ public abstract class CardScreensFixture : HudFixture
 
     public override void Dispose()
     {
-        GameLinks.Reset();
+        AdminBuildingPanelController.BusinessObjectClasses = new();
         base.Dispose();
     }
 

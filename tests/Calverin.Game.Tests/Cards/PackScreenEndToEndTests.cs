@@ -12,19 +12,6 @@ public class PackScreenEndToEndTests : StartupFixture
 {
     static GachaInterfaceController Panel => GachaInterfaceController.Instance!;
 
-    public PackScreenEndToEndTests()
-    {
-        // the card screens on a canvas of their own, built with the park
-        var park = MainSceneParts.BuildPark;
-        MainSceneParts.BuildPark = root =>
-        {
-            park?.Invoke(root);
-            var canvas = new SceneObject("CardsCanvas", null, ui: true);
-            canvas.AddComponent<Canvas>();
-            UI.Cards.CardScreensBuilder.Build(canvas.Transform);
-        };
-    }
-
     GachaScrollViewController Carousel => Find<GachaScrollViewController>();
     GachaOpenButtonController OpenButton => Find<GachaOpenButtonController>();
     GachaScrollViewAfterOpenAllCardsController Summary => Find<GachaScrollViewAfterOpenAllCardsController>();

@@ -183,7 +183,7 @@ public class GachaInterfaceController : Behaviour
         if (allowByBusiness <= 0) return true;
         var player = PlayerController.instance;
         if (player != null && player._userData != null && player._userData.PlayerBusinesses.ContainsKey(allowByBusiness)) return true;
-        return GameLinks.Registry.TryGetValue(allowByBusiness, out var record) && record.BusinessBuyFirstTime;
+        return AdminBuildingPanelController.BusinessObjectClasses.TryGetValue(allowByBusiness, out var record) && record.BusinessBuyFirstTime;
     }
 
     void FillWidget(GachaCardManagersUIPrefabController widget)
