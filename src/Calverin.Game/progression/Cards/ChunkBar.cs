@@ -44,6 +44,24 @@ public sealed class ChunkBar
         if (FillUp != null) FillUp.SceneObject.SetActive(true);
     }
 
+    /// <summary>Fills the bar by <paramref name="count"/> chunks of <paramref name="fraction"/> from where it stands,
+    /// all within <paramref name="duration"/>, calling <paramref name="onStep"/> after each chunk and
+    /// <paramref name="onComplete"/> at the end. The sequence belongs to <paramref name="owner"/>.</summary>
+    public Sequence FillSteps(object owner, int count, float fraction, float duration, Action onStep, Action onComplete)
+    {
+        float start = Amount;
+        float step = duration / Math.Max(1, count);
+        var sequence = Tweens.Sequence();
+        for (int j = 1; j <= count; j++)
+        {
+            sequence.Append(FillTo(start + fraction * j, step).SetEase(Ease.Linear));
+            sequence.AppendCallback(onStep);
+        }
+        sequence.OnComplete(onComplete);
+        sequence.SetTarget(owner);
+        return sequence;
+    }
+
     /// <summary>A tween of the fill toward <paramref name="to"/>, owned by the fill image.</summary>
     public Tween FillTo(float to, float duration) =>
         Fill != null ? Tweens.Fill(Fill, Math.Clamp(to, 0, 1), duration) : Tweens.DelayedCall(duration, () => { });

@@ -194,27 +194,17 @@ public class GachaCard : CarouselCell<ItemData>
             UnlockScroll();
             return;
         }
-        var bar = Bar;
-        float start = bar.Amount;
-        float step = BarFillDuration / count;
-        var sequence = Tweens.Sequence();
-        for (int j = 1; j <= count; j++)
+        var sequence = Bar.FillSteps(this, count, _progressBarChunk, BarFillDuration, () =>
         {
-            sequence.Append(bar.FillTo(start + _progressBarChunk * j, step).SetEase(Ease.Linear));
-            sequence.AppendCallback(() =>
-            {
-                _addProgressBarCounter++;
-                SetProgressBarText(_addProgressBarCounter);
-                item.ProgressBarWasShow = true;
-                SetFullProgressBar();
-            });
-        }
-        sequence.OnComplete(() =>
+            _addProgressBarCounter++;
+            SetProgressBarText(_addProgressBarCounter);
+            item.ProgressBarWasShow = true;
+            SetFullProgressBar();
+        }, () =>
         {
             SetProgressBarFinal();
             UnlockScroll();
         });
-        sequence.SetTarget(this);
         _barSequence = sequence;
         _barItem = item;
     }

@@ -210,26 +210,17 @@ public class GachaPanelCardInfoController : Behaviour
             _waitUpgradeProcess = false;
             return;
         }
-        float start = bar.Amount;
-        float step = LevelUpFillDuration / _addProgressBarCount;
-        var sequence = Tweens.Sequence();
-        for (int j = 1; j <= _addProgressBarCount; j++)
+        var sequence = bar.FillSteps(this, _addProgressBarCount, _progressBarChunk, LevelUpFillDuration, () =>
         {
-            sequence.Append(bar.FillTo(start + _progressBarChunk * j, step).SetEase(Ease.Linear));
-            sequence.AppendCallback(() =>
-            {
-                _addProgressBarCounter++;
-                CardImages.SetText(_cardProgressBarAllCardsText, N(_addProgressBarCounter));
-                SetFullIfReached();
-            });
-        }
-        sequence.OnComplete(() =>
+            _addProgressBarCounter++;
+            CardImages.SetText(_cardProgressBarAllCardsText, N(_addProgressBarCounter));
+            SetFullIfReached();
+        }, () =>
         {
             SetFullIfReached();
             _waitUpgradeProcess = false;
             _levelUpSequence = null;
         });
-        sequence.SetTarget(this);
         _levelUpSequence = sequence;
     }
 
