@@ -309,7 +309,20 @@ public class GachaInterfaceController : Behaviour
         {
             var player = PlayerController.instance;
             if (player != null) player.UserMoneyHardIncController(LegendaryCloseHardMoney);
-            if (IncomeHardMoneyVFX != null) IncomeHardMoneyVFX.Play();
+            if (IncomeHardMoneyVFX != null)
+            {
+                // the park is shown again by now: the gems rise in front of its camera
+                var main = CameraManager._mainCameraExternal;
+                if (main != null)
+                {
+                    IncomeHardMoneyVFX.Transform.Position = main.Transform.Position + main.Transform.Forward * 12f;
+                    // sized for the park's view, which is wider than the pack's
+                    float k = main.Orthographic ? main.OrthographicSize / 3.3f : 1f;
+                    IncomeHardMoneyVFX.StartSize = new MinMax(0.12f * k, 0.22f * k);
+                    IncomeHardMoneyVFX.StartSpeed = new MinMax(3f * k, 6f * k);
+                }
+                IncomeHardMoneyVFX.Play();
+            }
         }
         if (_boosterLightParticleSystem != null) _boosterLightParticleSystem.Stop();
         var animator = _gachaController != null ? _gachaController._gachaAnimatorController : null;

@@ -121,7 +121,9 @@ public static class CardPanelsBuilder
         w._cardBonusImage = UiKit.Icon(disc.Transform, "BonusIcon", Place.Center(44, 44), "speed", UiColors.TextGold);
         w._cardTitleText = UiKit.Label(cover.Transform, "Title", Place.TopStrip(234, 70, 14, 14), "", UiFontSizes.Caption, UiColors.TextLight,
             bold: true, wrap: true);
-        w._cardBonusText = UiKit.Label(cover.Transform, "Bonus", Place.TopStrip(302, 42, 14, 14), "", UiFontSizes.Caption + 4, UiColors.TextGold, bold: true);
+        // a dark pill keeps the gold bonus readable on every frame, the gold one too
+        var bonusBack = UiKit.Image(cover.Transform, "BonusBack", Place.Top(302, 150, 42), UiSprites.Pill, Color.Hex("#00000048"));
+        w._cardBonusText = UiKit.Label(bonusBack.Transform, "Bonus", Place.Fill(8, 8, 0, 0), "", UiFontSizes.Caption + 4, UiColors.TextGold, bold: true);
         var counts = UiKit.Node(cover.Transform, "Counts", Place.BottomStrip(50, 34, 14, 14));
         w._cardProgressBarAllCardsText = UiKit.Label(counts, "Held", Place.Fill(0, 138, 0, 0), "", UiFontSizes.Minimum + 4, UiColors.TextLight,
             TextAnchor.MiddleRight, bold: true);
@@ -167,7 +169,8 @@ public static class CardPanelsBuilder
         var bonusDisc = UiKit.Image(card, "BonusIconDisc", Place.TopRight(-16, -16, 110, 110), UiSprites.Disc, Color.Hex("#24364AE6"));
         info._cardBonusImage = UiKit.Icon(bonusDisc.Transform, "BonusIcon", Place.Center(74, 74), "speed", UiColors.TextGold);
         info._cardTitleText = UiKit.Label(card, "Title", Place.TopStrip(484, 80, 30, 30), "", UiFontSizes.Title, UiColors.TextLight, bold: true);
-        info._cardBonusText = UiKit.Label(card, "BonusLine", Place.TopStrip(566, 110, 34, 34), "", UiFontSizes.Body - 4, UiColors.TextGold,
+        var bonusBack = UiKit.Image(card, "BonusBack", Place.TopStrip(566, 110, 24, 24), UiSprites.Card, Color.Hex("#00000040"));
+        info._cardBonusText = UiKit.Label(bonusBack.Transform, "BonusLine", Place.Fill(14, 14, 4, 4), "", UiFontSizes.Body - 4, UiColors.TextGold,
             bold: true, wrap: true);
         info._cardDescriptionText = UiKit.Label(card, "Description", Place.BottomStrip(20, 96, 34, 34), "", UiFontSizes.Caption,
             Color.Hex("#FFFFFFE0"), wrap: true);

@@ -285,7 +285,8 @@ public static class PackScreenBuilder
         var bonusDisc = UiKit.Image(faceRect, "BonusIconDisc", Place.TopRight(16, 60, 92, 92), UiSprites.Disc, Color.Hex("#24364ACC"));
         card._cardBonusImage = UiKit.Icon(bonusDisc.Transform, "BonusIcon", Place.Center(62, 62), "speed", UiColors.TextGold);
         card._cardTitleText = UiKit.Label(faceRect, "Title", Place.TopStrip(414, 64, 26, 26), "", UiFontSizes.Heading, UiColors.TextLight, bold: true);
-        card._cardBonusDescriptionText = UiKit.Label(faceRect, "BonusDescription", Place.TopStrip(480, 92, 30, 30), "", UiFontSizes.Caption,
+        var bonusBack = UiKit.Image(faceRect, "BonusBack", Place.TopStrip(478, 92, 22, 22), UiSprites.Card, Color.Hex("#00000040"));
+        card._cardBonusDescriptionText = UiKit.Label(bonusBack.Transform, "BonusDescription", Place.Fill(10, 10, 2, 2), "", UiFontSizes.Caption,
             UiColors.TextGold, bold: true, wrap: true);
         card._cardDescText = UiKit.Label(faceRect, "Description", Place.TopStrip(572, 60, 30, 30), "", UiFontSizes.Minimum + 2,
             Color.Hex("#FFFFFFD0"), wrap: true);
