@@ -10,11 +10,15 @@ public sealed class CommandLine
     public bool Headless { get; private init; }
     public bool Gallery { get; private init; }
     public bool SceneGallery { get; private init; }
+    /// <summary>With --model-gallery: what to lay out (see <see cref="Gallery.ModelGallery"/>).</summary>
+    public string? ModelGallery { get; private init; }
     /// <summary>Frames to run before exiting; null runs until the window closes.</summary>
     public int? Frames { get; private init; }
     public string? Screenshot { get; private init; }
     public string? DataDir { get; private init; }
     public string? Language { get; private init; }
+    /// <summary>With --show: the developer's screen to open once the game is playable.</summary>
+    public string? Show { get; private init; }
     /// <summary>With --exit-when: the start-up milestone after whose frame the game exits (see <see cref="StartupMilestone"/>).</summary>
     public StartupMilestone? ExitWhen { get; private init; }
     /// <summary>The developer's card path (see <see cref="Calverin.Game.GachaScripts.CardsDeveloperPath"/>).</summary>
@@ -35,6 +39,8 @@ public sealed class CommandLine
 
           --gallery              show the drawing gallery instead of the game
           --scene-gallery        show the gallery built from engine objects (the scene-graph drawer)
+          --model-gallery WHAT   show business models working: KEY[/Nevada][:1,4,8,12,15] (states of one business)
+                                 or Island (island 1 with every business at its last state)
           --screenshot FILE      save a PNG of the window after the last frame (see --frames; default 30), then exit
           --frames N             run N frames, then exit
           --headless             run the engine loop without a window (needs --frames)
@@ -49,6 +55,8 @@ public sealed class CommandLine
           --take-cards           with --open-pack: turn every card and take them back to the park
           --open-cards           open the card collection
           --card-info ID         open the info panel of card ID (1 to 26)
+          --show SCREEN          developers: once playable, open map, trip (fly to the next island), marketing
+                                 (a running campaign), campaign (its HUD timer) or island2 .. island7 (move the park there, seen whole)
           --help                 show this text
         """;
 
@@ -56,7 +64,7 @@ public sealed class CommandLine
     {
         bool help = false, headless = false, gallery = false, sceneGallery = false;
         int? frames = null;
-        string? screenshot = null, dataDir = null, language = null;
+        string? screenshot = null, dataDir = null, language = null, modelGallery = null, show = null;
         StartupMilestone? exitWhen = null;
         int openPack = 0, turnCards = 0, cardInfo = 0;
         bool tapPack = false, takeCards = false, openCards = false;
@@ -75,6 +83,11 @@ public sealed class CommandLine
                 case "--headless": headless = true; break;
                 case "--gallery": gallery = true; break;
                 case "--scene-gallery": sceneGallery = true; break;
+                case "--model-gallery":
+                    modelGallery = Value();
+                    if (string.IsNullOrWhiteSpace(modelGallery)) return Fail("--model-gallery needs a business key or Island");
+                    if (Calverin.Desktop.Gallery.ModelGallery.Check(modelGallery) is string why) return Fail(why);
+                    break;
                 case "--frames":
                 {
                     var v = Value();
@@ -100,6 +113,11 @@ public sealed class CommandLine
                     language = v;
                     break;
                 }
+                case "--show":
+                    show = Value();
+                    if (show == null || Array.IndexOf(Calverin.Game.BotScripts.DeveloperShowcase.Shows, show) < 0)
+                        return Fail("--show needs one of " + string.Join(", ", Calverin.Game.BotScripts.DeveloperShowcase.Shows));
+                    break;
                 case "--exit-when":
                 {
                     var v = Value();
@@ -129,13 +147,13 @@ public sealed class CommandLine
         }
         if (headless && frames == null && exitWhen == null) return Fail("--headless needs --frames N");
         if (headless && screenshot != null) return Fail("--screenshot needs a window, not --headless");
-        if (exitWhen != null && (gallery || sceneGallery)) return Fail("--exit-when watches the game, not a gallery");
+        if (exitWhen != null && (gallery || sceneGallery || modelGallery != null)) return Fail("--exit-when watches the game, not a gallery");
         if ((tapPack || turnCards != 0 || takeCards) && openPack == 0) return Fail("--tap-pack, --turn-cards and --take-cards need --open-pack");
         if (screenshot != null && exitWhen == null) frames ??= DefaultScreenshotFrames;
         return new CommandLine
         {
-            Help = help, Headless = headless, Gallery = gallery, SceneGallery = sceneGallery, Frames = frames,
-            Screenshot = screenshot, DataDir = dataDir, Language = language, ExitWhen = exitWhen,
+            Help = help, Headless = headless, Gallery = gallery, SceneGallery = sceneGallery, ModelGallery = modelGallery, Frames = frames,
+            Screenshot = screenshot, DataDir = dataDir, Language = language, ExitWhen = exitWhen, Show = show,
             OpenPack = openPack, TapPack = tapPack, TurnCards = turnCards, TakeCards = takeCards, OpenCards = openCards, CardInfo = cardInfo,
         };
     }

@@ -17,12 +17,16 @@ public sealed class GameSceneDrawer : ISceneDrawer
     /// <summary>Writes a line per stage as it is first drawn.</summary>
     public bool ReportTimes { get; init; }
 
+    /// <summary>The developer's screen to open once playable (--show), or null.</summary>
+    public string? Show { get; init; }
+
     public void Load(DesktopRenderer renderer)
     {
         _drawer.Load(renderer);
         Preferences.UseFileStore();
         LocalizationController.LanguageOverride = LaunchOptions.Language;
         Program.ApplyCardsPath(LaunchOptions.Command);
+        if (Show != null) Calverin.Game.BotScripts.DeveloperShowcase.InstallOnMainScene(Show);
         GameScenes.Start();
     }
 

@@ -55,12 +55,14 @@ public static class Program
                 EngineLoop.RaiseQuit();
                 return 0;
             }
+            if (options.ModelGallery != null)
+                return new DesktopHost().Run(new ModelGallery(options.ModelGallery), options.Frames, options.Screenshot);
             if (options.Gallery || options.SceneGallery)
             {
                 ISceneDrawer gallery = options.SceneGallery ? new SceneGallery() : new GalleryScene();
                 return new DesktopHost().Run(gallery, options.Frames, options.Screenshot);
             }
-            var game = new GameSceneDrawer { ReportTimes = options.ExitWhen != null };
+            var game = new GameSceneDrawer { ReportTimes = options.ExitWhen != null, Show = options.Show };
             Func<bool>? stop = options.ExitWhen is StartupMilestone milestone ? () => game.HasDrawn(milestone) : null;
             return new DesktopHost().Run(game, options.Frames, options.Screenshot, stop);
         }

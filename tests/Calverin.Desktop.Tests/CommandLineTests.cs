@@ -49,7 +49,29 @@ public class CommandLineTests
     [InlineData("--headless", "--frames", "2", "--screenshot", "a.png")]
     [InlineData("--fullscreen")]
     [InlineData("gallery")]
+    [InlineData("--model-gallery")]
+    [InlineData("--model-gallery", "Carousel")]
+    [InlineData("--model-gallery", "Camping:0")]
+    [InlineData("--model-gallery", "Camping:1,x")]
+    [InlineData("--model-gallery", "Wheel:16")]
+    [InlineData("--show")]
+    [InlineData("--show", "island1")]
+    [InlineData("--show", "shop")]
     public void RefusesBadOptions(params string[] args) => Assert.NotNull(CommandLine.Parse(args).Error);
+
+    [Theory]
+    [InlineData("Island")]
+    [InlineData("Camping")]
+    [InlineData("Camping/Nevada:1,15")]
+    [InlineData("FoodCourts:3")]
+    public void TakesModelGalleries(string what) => Assert.Equal(what, CommandLine.Parse(new[] { "--model-gallery", what }).ModelGallery);
+
+    [Theory]
+    [InlineData("map")]
+    [InlineData("trip")]
+    [InlineData("marketing")]
+    [InlineData("island7")]
+    public void TakesTheDevelopersScreens(string screen) => Assert.Equal(screen, CommandLine.Parse(new[] { "--show", screen }).Show);
 
     [Theory]
     [InlineData("en", "EN")]

@@ -64,6 +64,36 @@ public class ExecutableTests
         finally { if (File.Exists(png)) File.Delete(png); }
     }
 
+    [SkippableFact]
+    public void ModelGalleryDrawsTheParkWithEveryBusiness()
+    {
+        var why = CalverinProcess.WhyNoDisplay();
+        Skip.If(why != null, why);
+        var png = Path.Combine(Path.GetTempPath(), $"calverin-models-{Guid.NewGuid():N}.png");
+        try
+        {
+            var r = CalverinProcess.Run(window: true, "--model-gallery", "Island", "--screenshot", png, "--frames", "20");
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
+            Assert.DoesNotContain("[Error]", r.Output + r.Errors);
+            Assert.DoesNotContain("[Warning] Animator", r.Output + r.Errors);
+            var image = Raylib.LoadImage(png);
+            try
+            {
+                // the island fills the middle of the window: sea only round its edge
+                int land = 0;
+                for (int y = 200; y < 760; y += 20)
+                for (int x = 100; x < 440; x += 20)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    if (!(c.B > 150 && c.B > c.R + 60)) land++;
+                }
+                Assert.True(land > 400, $"only {land} of 476 samples show the park");
+            }
+            finally { Raylib.UnloadImage(image); }
+        }
+        finally { if (File.Exists(png)) File.Delete(png); }
+    }
+
     static void AssertPixel(Image image, int x, int y, Func<Color, bool> test, string what)
     {
         var c = Raylib.GetImageColor(image, x, y);

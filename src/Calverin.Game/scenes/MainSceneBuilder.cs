@@ -38,7 +38,7 @@ public static class MainSceneBuilder
         light.Color = new Color(1f, 0.96f, 0.88f);
         light.Intensity = 0.72f;
 
-        CameraRig.Build(null, Vector3.Zero, EventSystem.Current);
+        var camera = CameraRig.Build(null, Vector3.Zero, EventSystem.Current);
 
         var park = new SceneObject("Park");
         var islandAnchor = new SceneObject("IslandAnchor", park.Transform);
@@ -53,6 +53,10 @@ public static class MainSceneBuilder
         player._islandTargetTransform = islandAnchor.Transform;
         player._targetCharsPlatform = charsHolder.Transform;
         player._carsGeneratorTarget = carsHolder.Transform;
+        // after the plane trip the camera looks at the new park from where the game starts
+        var finish = new SceneObject("FinishNewIslandPos", park.Transform);
+        finish.Transform.Position = camera.Transform.Position;
+        player._finishNewIslandPos = finish.Transform;
         managers.AddComponent<StatsController>();
         managers.AddComponent<GachaController>();
         var driver = managers.AddComponent<GameUpdatesController>();
@@ -60,11 +64,25 @@ public static class MainSceneBuilder
         driver._startTransformPosition = carsHolder.Transform;
         managers.AddComponent<WelcomeScreenController>()._rewardedVideoUiController = managers.AddComponent<RewardedVideoUIController>();
         managers.AddComponent<SpriteSheetsController>();
+        managers.AddComponent<MarketingController>();
         BuildAudio();
         new SceneObject("ObjectPool").AddComponent<ObjectPooler>();
 
         var canvas = AddCanvas("MainCanvas", null, 0);
-        HudBuilder.Build(canvas.Transform);
+        var hud = HudBuilder.Build(canvas.Transform);
+        BuildIslandsMap(hud, camera.Transform);
+    }
+
+    // the map sits above the welcome-back screen and below the waiting panels; its plane flies under the camera
+    static void BuildIslandsMap(Transform hud, Transform camera)
+    {
+        var layer = hud.Find(ShellPanelsBuilder.LayerName);
+        if (layer == null) return;
+        var map = IslandsBuyMapBuilder.Build(layer, camera);
+        var start = layer.Find("StartScreen");
+        if (start != null) map.Transform.SetSiblingIndex(start.GetSiblingIndex() + 1);
+        var crowd = SceneObject.Find("Crowd");
+        if (crowd != null) map._audioGoodPeopleSourceController = crowd.GetComponent<AudioGoodPeopleSourceController>();
     }
 
     // each source on its own object, so its music or sound group mutes exactly it

@@ -4,6 +4,7 @@ using Calverin.Game.GachaScripts;
 using Calverin.Game.Tests.Hud;
 using Calverin.Game.UI;
 using Calverin.Game.UI.Cards;
+using Calverin.Platform;
 
 namespace Calverin.Game.Tests.Cards;
 
@@ -16,6 +17,9 @@ public abstract class CardScreensFixture : HudFixture
 
     protected CardScreensFixture(string language = "en-US") : base(language)
     {
+        // the hard-money mirror of the legendary pack's payout reaches a logged-in backend
+        Fakes.Backend.LoginWithDevice(Services.Settings.BackendTitleId, Fakes.Device.DeviceUniqueIdentifier, true, null, null);
+        Dispatcher.Pump();
         Gacha = new SceneObject("Cards").AddComponent<GachaController>();
         var panel = Find<GachaInterfaceController>();
         Screens = new CardScreens

@@ -29,7 +29,7 @@ public class PackScreenTests : CardScreensFixture
         Assert.True(MainUIInterfaceController._hiddenObjectsState);
         Assert.False(Screens.Panel.SceneObject.ActiveSelf);
         Assert.False(Screens.Panel._backgroundGameObject!.ActiveSelf);
-        Assert.Empty(Errors);
+        Assert.True(Errors.Count == 0, string.Join(" | ", Errors));
     }
 
     [Fact]

@@ -285,6 +285,14 @@ public class RussianTextTests : HudFixture
         Assert.Equal(SettingsController.SupportButtonTextSizeRussian, support.FontSize);
         Assert.Equal("1.000 млрд", Calverin.Game.Utils.UtilsClass.AbbreviateNumber(1e9, true, true));
     }
+
+    [Fact]
+    public void The_island_label_names_the_island_as_the_map_does()
+    {
+        Player._userData.CurrentIslandID = 7;
+        Player.OnChangeEventsCheck();
+        Assert.Equal("Мальдивы  +400%", Hud._islandText!.Value);
+    }
 }
 
 public class FloatingMoneyTextTests : HudFixture

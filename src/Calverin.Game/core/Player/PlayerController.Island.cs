@@ -26,13 +26,18 @@ public partial class PlayerController
     public float _duration = 1f;
 
     bool _migrateAsked;
+    bool _startIslandBonusDue;
 
     static IslandClass? IslandRecord(int islandID) =>
         IslandsDataController.IslandObjectClasses.TryGetValue(islandID, out var island) ? island : null;
 
     /// <summary>Starts the current island: new parking, gate-booth (booth 1 at level 1) and toilet records, empty
     /// queues and free parking places, the island's start money, then its hard-money bonus through the increase.</summary>
-    public void InitNewIsland()
+    public void InitNewIsland() => InitNewIsland(grantHardBonus: true);
+
+    /// <summary>The island start; without <paramref name="grantHardBonus"/> the hard-money bonus waits for
+    /// <see cref="GrantStartIslandBonus"/> (the start of the main scene, before the saved record is known).</summary>
+    public void InitNewIsland(bool grantHardBonus)
     {
         _userData.ParkingUserClass = new ParkingUserClass();
         if (_parkingController != null) _parkingController.SetParkingSignCounter(0);
@@ -64,7 +69,18 @@ public partial class PlayerController
         }
         _userData.SoftMoney = island.IslandDataClass.IslandStartSoftMoney;
         OnChangeEventsCheck();
-        UserMoneyHardIncController(island.IslandDataClass.IslandBonusHardMoney);
+        if (grantHardBonus) UserMoneyHardIncController(island.IslandDataClass.IslandBonusHardMoney);
+        else _startIslandBonusDue = true;
+    }
+
+    /// <summary>The load found no record to apply, so a new game begins: the start island's hard-money bonus is
+    /// granted now, once (a returning player's record already holds it, and the backend must not be credited again).</summary>
+    public void GrantStartIslandBonus()
+    {
+        if (!_startIslandBonusDue) return;
+        _startIslandBonusDue = false;
+        var island = IslandRecord(_userData.CurrentIslandID);
+        if (island != null) UserMoneyHardIncController(island.IslandDataClass.IslandBonusHardMoney);
     }
 
     /// <summary>Shows the model and decorations of the current island; nothing for an id outside 1 to 7.</summary>

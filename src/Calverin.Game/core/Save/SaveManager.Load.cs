@@ -22,6 +22,7 @@ public partial class SaveManager
             Log.Info(Step + "4");
             if (TutorialController.ActiveTutorial && user.CurrentTutorialID == 1)
             {
+                player.GrantStartIslandBonus();
                 userSaveDataState = new UserSaveData();
                 HandOver();
                 return;
@@ -60,6 +61,7 @@ public partial class SaveManager
             if (record.TutorialFinishState.Count == 0 || (!record.TutorialFinishState[0] && !player.SkipTutorial))
             {
                 Log.Info(Step + "14");
+                player.GrantStartIslandBonus();
                 PlayFabManager.isLoadFinish = true;
                 GameController.LoadFinish = true;
                 PlayFabManager.SetMigrationNewUser();
@@ -103,6 +105,8 @@ public partial class SaveManager
     /// <summary>Nothing to apply: the live record keeps what the island start gave it.</summary>
     void StartWithoutRecord()
     {
+        var player = PlayerController.instance;
+        if (player != null) player.GrantStartIslandBonus();
         userSaveDataState = new UserSaveData();
         Log.Info(Step + "9");
         PlayFabManager.isLoadFinish = true;

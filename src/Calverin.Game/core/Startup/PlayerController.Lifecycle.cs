@@ -53,7 +53,8 @@ public partial class PlayerController
     {
         try
         {
-            InitNewIsland();
+            // the hard-money bonus waits for the load: only a new game gets it
+            InitNewIsland(grantHardBonus: false);
             SetNewIsland();
         }
         catch (Exception e)

@@ -204,12 +204,14 @@ public static class HudBuilder
         Main(row, "ShopButton", ButtonLook.Green, "shop", OpenShop);
         Main(row, "CardsButton", ButtonLook.Purple, "cards", () => MainUIInterfaceController.OpenPanel(GachaScripts.GachaInterfaceController.Instance, p => p.OpenPanel()));
         Main(row, "QuestsButton", ButtonLook.Orange, "quests", h.ClickOnQuestsButton);
-        Main(row, "MapButton", ButtonLook.Blue, "map", () => MainUIInterfaceController.OpenPanel(IslandsBuyMapController.instance, p => p.OpenPanel()));
+        var map = Main(row, "MapButton", ButtonLook.Blue, "map", () => MainUIInterfaceController.OpenPanel(IslandsBuyMapController.instance, p => p.OpenPanel()));
+        IslandsBuyMapBuilder.AddMark(map.Button.Transform);
     }
 
-    static void Main(Transform row, string name, ButtonLook look, string glyph, Action onClick)
+    static ButtonParts Main(Transform row, string name, ButtonLook look, string glyph, Action onClick)
     {
         var b = UiKit.SquareButton(row, name, Place.TopLeft(0, 0, UiMetrics.BottomButton, UiMetrics.BottomButton), look, glyph);
         b.Button.OnClick.AddListener(onClick);
+        return b;
     }
 }

@@ -323,7 +323,10 @@ public class MainUIInterfaceController : Behaviour
         }
         var data = island.IslandDataClass;
         float bonus = data.ReturnIslandBonus();
-        _islandText.Value = data.IslandName + "  +" + MathF.Round(bonus).ToString("0", System.Globalization.CultureInfo.InvariantCulture) + "%";
+        // the island's name as the map and the plane say it in this language; the table's name without a row
+        var name = LocalizationController.Localized(IslandPrefabController.TextPrefix + data.IslandID.ToString(System.Globalization.CultureInfo.InvariantCulture) + "Title");
+        _islandText.Value = (string.IsNullOrEmpty(name) ? data.IslandName : name) + "  +"
+            + MathF.Round(bonus).ToString("0", System.Globalization.CultureInfo.InvariantCulture) + "%";
     }
 
     public void SetBusinessOfferTimer()
