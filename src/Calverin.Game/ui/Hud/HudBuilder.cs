@@ -28,7 +28,7 @@ public static class HudBuilder
             var root = UiKit.Node(canvasRoot, RootName, Place.Fill());
             var hud = BuildHud(root, out var softCounter, out var gear);
             var panels = ShellPanelsBuilder.Build(root);
-            Cards.CardScreensBuilder.Build(root, panels.ServerResponse);
+            Cards.CardScreensBuilder.Build(root, panels.ServerResponse, panels.Settings);
             softCounter.OnClick.AddListener(() => ToggleIncomePanel(panels.IncomePanel));
             gear.OnClick.AddListener(() => panels.Settings.OpenPanel());
             return root;

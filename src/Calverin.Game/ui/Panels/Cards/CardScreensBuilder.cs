@@ -8,7 +8,7 @@ namespace Calverin.Game.UI.Cards;
 /// after the HUD and its panels.</summary>
 public static class CardScreensBuilder
 {
-    public static CardScreens Build(Transform interfaceRoot, ServerResponseController? serverResponse = null)
+    public static CardScreens Build(Transform interfaceRoot, ServerResponseController? serverResponse = null, SettingsController? settings = null)
     {
         var layer = Style.UiKit.Node(interfaceRoot, "CardPanels", Style.Place.Fill());
         var (panel, info) = CardPanelsBuilder.Build(layer);
@@ -25,6 +25,7 @@ public static class CardScreensBuilder
         panel._gachaScrollViewContentController = pack.Content;
         panel._serverResponseController = serverResponse;
         pack.Summary._gachaInterfaceController = panel;
+        pack.Canvas._settingsController = settings;
         return new CardScreens
         {
             Panel = panel, Info = info, Canvas = pack.Canvas, Pack = pack.Pack, OpenButton = pack.OpenButton,
