@@ -4,25 +4,57 @@ using BenchmarkDotNet.Engines;
 
 namespace Calverin.Bench;
 
-/// <summary>Start-up of the real executable, from process start: to the first drawn frame of the launcher, and to the
+/// <summary>Start-up of the real executable, from process start: to the first shown frame of the launcher, and to the
 /// first frame of "Main" with the saved record applied (the loading screen's 2 s hold excluded, as are the sign-in and
-/// backend stand-ins' delays, set to 0). Each invocation is one process; the clock stops when the game prints the
-/// stage it was told to wait for, and the process's exit is waited for outside the measurement. Needs a display or
-/// Xvfb (started here when no display is set).</summary>
+/// backend stand-ins' delays, set to 0); beside them the baseline, a bare Raylib-cs window (open, clear, one text,
+/// present) in its own process. Each invocation is one process; the clock stops when the program prints the stage it
+/// was told to wait for, and the process's exit is waited for outside the measurement. The "Median ratio" column
+/// divides each median by the bare window's. Each program also prints its own time since its process started; the
+/// "Shown at" columns give the median of those (the warm-up run left out) and its ratio to the bare window's.
+/// Needs a display or Xvfb (started here when no display is set). On a busy machine <see cref="StartupRounds"/>
+/// (<c>--startup</c>) runs the same three programs interleaved, so each round meets the same load.</summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 9, invocationCount: 1)]
 [MedianColumn, MinColumn, MaxColumn]
+[Config(typeof(StartupBenchConfig))]
 public class StartupBench
 {
     string _dll = "";
+    string _bareDll = "";
     string _data = "";
     Process? _xvfb;
     string? _display;
     Process? _game;
 
-    [GlobalSetup]
-    public void Setup()
+    /// <summary>The stage each benchmark waits for, which is also the name its program prints.</summary>
+    public static string StageOf(string method) => method switch
     {
-        _dll = FindExecutable();
+        nameof(BareWindowFrame) => "bare",
+        nameof(ToLauncherFrame) => "launcher",
+        _ => "loaded",
+    };
+
+    /// <summary>Where the programs' own times of one stage are collected, one number a line, across the benchmark's
+    /// processes.</summary>
+    public static string ShownFile(string stage) =>
+        Path.Combine(Path.GetTempPath(), "calverin-startup-bench", stage + ".txt");
+
+    [GlobalSetup(Target = nameof(BareWindowFrame))]
+    public void SetupBare() => Setup(nameof(BareWindowFrame));
+
+    [GlobalSetup(Target = nameof(ToLauncherFrame))]
+    public void SetupLauncher() => Setup(nameof(ToLauncherFrame));
+
+    [GlobalSetup(Target = nameof(ToLoadedMain))]
+    public void SetupLoaded() => Setup(nameof(ToLoadedMain));
+
+    void Setup(string method)
+    {
+        var shown = ShownFile(StageOf(method));
+        Directory.CreateDirectory(Path.GetDirectoryName(shown)!);
+        File.WriteAllText(shown, "");
+        if (_dll.Length > 0) return;
+        _dll = FindBuilt(Path.Combine("src", "Calverin.Desktop"), "calverin.dll");
+        _bareDll = FindBuilt(Path.Combine("bench", "Calverin.BareWindow"), "Calverin.BareWindow.dll");
         _data = Directory.CreateTempSubdirectory("calverin-bench-").FullName;
         // a returning player on a fresh data folder: no terms question, stand-ins that answer at once
         File.WriteAllText(Path.Combine(_data, "prefs.json"), "{ \"TermUse\": { \"type\": \"int\", \"value\": 1 } }");
@@ -46,10 +78,13 @@ public class StartupBench
     }
 
     [Benchmark]
-    public void ToLauncherFrame() => RunUntil("launcher");
+    public void BareWindowFrame() => RunUntil("bare", _bareDll);
 
     [Benchmark]
-    public void ToLoadedMain() => RunUntil("loaded");
+    public void ToLauncherFrame() => RunUntil("launcher", _dll, "--data-dir", _data, "--exit-when", "launcher");
+
+    [Benchmark]
+    public void ToLoadedMain() => RunUntil("loaded", _dll, "--data-dir", _data, "--exit-when", "loaded");
 
     [IterationCleanup]
     public void WaitForExit()
@@ -60,10 +95,10 @@ public class StartupBench
         _game = null;
     }
 
-    void RunUntil(string stage)
+    void RunUntil(string stage, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { _dll, "--data-dir", _data, "--exit-when", stage }) psi.ArgumentList.Add(a);
+        foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = _display;
         psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         _game = Process.Start(psi) ?? throw new InvalidOperationException("cannot start calverin");
@@ -73,40 +108,56 @@ public class StartupBench
         string marker = "startup " + stage + ":";
         string? line;
         while ((line = _game.StandardOutput.ReadLine()) != null)
-            if (line.StartsWith(marker, StringComparison.Ordinal)) return;
+        {
+            if (!line.StartsWith(marker, StringComparison.Ordinal)) continue;
+            // "startup launcher: 370 ms": the program's own time since its process started
+            File.AppendAllText(ShownFile(stage), line[marker.Length..].Replace("ms", "").Trim() + "\n");
+            return;
+        }
         _game.WaitForExit(5000);
-        lock (errors) throw new InvalidOperationException($"calverin ended before the {stage} stage (display {_display}):\n{errors}");
+        lock (errors) throw new InvalidOperationException($"{args[0]} ended before the {stage} stage (display {_display}):\n{errors}");
     }
 
-    // Xvfb picks a free display and writes its number once it accepts connections
+    // a random display number (a server elsewhere on the machine may answer for a low one through the shared
+    // abstract socket); Xvfb writes it back once it accepts connections
     void StartXvfb()
     {
-        var psi = new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1024x1024x24 -nolisten tcp")
+        for (int attempt = 0; attempt < 5; attempt++)
         {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        var p = Process.Start(psi) ?? throw new InvalidOperationException("no display and Xvfb could not start");
-        p.ErrorDataReceived += (_, _) => { };
-        p.BeginErrorReadLine();
-        var number = p.StandardOutput.ReadLine();
-        if (string.IsNullOrWhiteSpace(number)) throw new InvalidOperationException("Xvfb did not report its display");
-        _xvfb = p;
-        _display = ":" + number.Trim();
+            int n = Random.Shared.Next(3000, 30000);
+            var psi = new ProcessStartInfo("Xvfb", $":{n} -displayfd 1 -screen 0 1024x1024x24 -nolisten tcp")
+            {
+                UseShellExecute = false,
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+            };
+            var p = Process.Start(psi) ?? throw new InvalidOperationException("no display and Xvfb could not start");
+            p.ErrorDataReceived += (_, _) => { };
+            p.BeginErrorReadLine();
+            var number = p.StandardOutput.ReadLine();
+            if (!string.IsNullOrWhiteSpace(number))
+            {
+                _xvfb = p;
+                _display = ":" + number.Trim();
+                return;
+            }
+            if (!p.WaitForExit(2000)) p.Kill();
+            p.Dispose();
+        }
+        throw new InvalidOperationException("Xvfb did not start on any display");
     }
 
-    /// <summary>The Release build of the executable in the repository (the benchmark project builds it).</summary>
-    static string FindExecutable()
+    /// <summary>The Release build of a program in the repository (the benchmark project builds both).</summary>
+    static string FindBuilt(string project, string file)
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Calverin.slnx"))) dir = dir.Parent;
         if (dir == null) throw new DirectoryNotFoundException("Calverin.slnx not found above " + AppContext.BaseDirectory);
         foreach (var config in new[] { "Release", "Debug" })
         {
-            var dll = Path.Combine(dir.FullName, "src", "Calverin.Desktop", "bin", config, "net10.0", "calverin.dll");
+            var dll = Path.Combine(dir.FullName, project, "bin", config, "net10.0", file);
             if (File.Exists(dll)) return dll;
         }
-        throw new FileNotFoundException("build src/Calverin.Desktop first");
+        throw new FileNotFoundException("build " + project + " first");
     }
 }

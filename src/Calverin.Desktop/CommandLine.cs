@@ -10,6 +10,8 @@ public sealed class CommandLine
     public bool Headless { get; private init; }
     public bool Gallery { get; private init; }
     public bool SceneGallery { get; private init; }
+    /// <summary>With --crowd-gallery: the view of the crowd's models to show (see <see cref="Calverin.Desktop.Gallery.CrowdGallery.Views"/>).</summary>
+    public string? CrowdGallery { get; private init; }
     /// <summary>With --model-gallery: what to lay out (see <see cref="Gallery.ModelGallery"/>).</summary>
     public string? ModelGallery { get; private init; }
     /// <summary>Frames to run before exiting; null runs until the window closes.</summary>
@@ -28,6 +30,8 @@ public sealed class CommandLine
     public bool TakeCards { get; private init; }
     public bool OpenCards { get; private init; }
     public int CardInfo { get; private init; }
+    /// <summary>With --trace-startup: print where start-up time went when the run ends.</summary>
+    public bool TraceStartup { get; private init; }
     public string? Error { get; private init; }
 
     /// <summary>Frames a screenshot waits for when --frames is not given.</summary>
@@ -39,6 +43,8 @@ public sealed class CommandLine
 
           --gallery              show the drawing gallery instead of the game
           --scene-gallery        show the gallery built from engine objects (the scene-graph drawer)
+          --crowd-gallery VIEW   show the crowd's models: lineup, walk, activities, cars, parking1..7 (t tropical,
+                                 n desert), toilet, gates, island, network or traffic
           --model-gallery WHAT   show business models working: KEY[/Nevada][:1,4,8,12,15] (states of one business)
                                  or Island (island 1 with every business at its last state)
           --screenshot FILE      save a PNG of the window after the last frame (see --frames; default 30), then exit
@@ -57,14 +63,15 @@ public sealed class CommandLine
           --card-info ID         open the info panel of card ID (1 to 26)
           --show SCREEN          developers: once playable, open map, trip (fly to the next island), marketing
                                  (a running campaign), campaign (its HUD timer) or island2 .. island7 (move the park there, seen whole)
+          --trace-startup        print how long each start-up step took (window, shaders, fonts, scenes ...) at exit
           --help                 show this text
         """;
 
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
-        bool help = false, headless = false, gallery = false, sceneGallery = false;
+        bool help = false, headless = false, gallery = false, sceneGallery = false, trace = false;
         int? frames = null;
-        string? screenshot = null, dataDir = null, language = null, modelGallery = null, show = null;
+        string? screenshot = null, dataDir = null, language = null, modelGallery = null, show = null, crowdGallery = null;
         StartupMilestone? exitWhen = null;
         int openPack = 0, turnCards = 0, cardInfo = 0;
         bool tapPack = false, takeCards = false, openCards = false;
@@ -83,11 +90,17 @@ public sealed class CommandLine
                 case "--headless": headless = true; break;
                 case "--gallery": gallery = true; break;
                 case "--scene-gallery": sceneGallery = true; break;
+                case "--crowd-gallery":
+                    crowdGallery = Value()?.ToLowerInvariant();
+                    if (crowdGallery == null || !Calverin.Desktop.Gallery.CrowdGallery.IsView(crowdGallery))
+                        return Fail("--crowd-gallery needs one of " + string.Join(", ", Calverin.Desktop.Gallery.CrowdGallery.Views));
+                    break;
                 case "--model-gallery":
                     modelGallery = Value();
                     if (string.IsNullOrWhiteSpace(modelGallery)) return Fail("--model-gallery needs a business key or Island");
                     if (Calverin.Desktop.Gallery.ModelGallery.Check(modelGallery) is string why) return Fail(why);
                     break;
+                case "--trace-startup": trace = true; break;
                 case "--frames":
                 {
                     var v = Value();
@@ -147,13 +160,14 @@ public sealed class CommandLine
         }
         if (headless && frames == null && exitWhen == null) return Fail("--headless needs --frames N");
         if (headless && screenshot != null) return Fail("--screenshot needs a window, not --headless");
-        if (exitWhen != null && (gallery || sceneGallery || modelGallery != null)) return Fail("--exit-when watches the game, not a gallery");
+        if (exitWhen != null && (gallery || sceneGallery || modelGallery != null || crowdGallery != null)) return Fail("--exit-when watches the game, not a gallery");
         if ((tapPack || turnCards != 0 || takeCards) && openPack == 0) return Fail("--tap-pack, --turn-cards and --take-cards need --open-pack");
         if (screenshot != null && exitWhen == null) frames ??= DefaultScreenshotFrames;
         return new CommandLine
         {
-            Help = help, Headless = headless, Gallery = gallery, SceneGallery = sceneGallery, ModelGallery = modelGallery, Frames = frames,
-            Screenshot = screenshot, DataDir = dataDir, Language = language, ExitWhen = exitWhen, Show = show,
+            Help = help, Headless = headless, Gallery = gallery, SceneGallery = sceneGallery, ModelGallery = modelGallery, CrowdGallery = crowdGallery,
+            Frames = frames, Screenshot = screenshot, DataDir = dataDir, Language = language, ExitWhen = exitWhen, Show = show,
+            TraceStartup = trace,
             OpenPack = openPack, TapPack = tapPack, TurnCards = turnCards, TakeCards = takeCards, OpenCards = openCards, CardInfo = cardInfo,
         };
     }

@@ -1,5 +1,7 @@
+using System.Diagnostics;
 using Calverin.Desktop.Audio;
 using Calverin.Desktop.Rendering;
+using Calverin.Desktop.Text;
 using Calverin.Engine;
 using Raylib_cs;
 
@@ -19,23 +21,39 @@ public sealed class DesktopHost
     /// <paramref name="stopAfter"/> holds after a frame was drawn. Returns the process exit code.</summary>
     public int Run(ISceneDrawer drawer, int? frames = null, string? screenshot = null, Func<bool>? stopAfter = null)
     {
-        EngineLoop.ResetAll();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (!WindowSetup.Open(DefaultWidth, DefaultHeight, Title))
+        // the engine's reset and the scene's start need no window: they run beside the window's opening, which is
+        // mostly waiting on the display and the GL driver; nothing else touches the engine until they are joined
+        var prepare = Task.Run(() =>
         {
-            Log.Error("Cannot open a window: an X11 or Wayland session with OpenGL 3.3 is needed");
+            using (StartupTrace.Time("beside the window: engine reset and scene start"))
+            {
+                using (StartupTrace.Time("beside the window: engine reset")) EngineLoop.ResetAll();
+                Input.TouchSupported = true;
+                Input.MousePresent = true;
+                Application.IsMobilePlatform = false;
+                var fonts = new FontCatalog();
+                drawer.Prepare(fonts);
+                return fonts;
+            }
+        });
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        bool opened;
+        using (StartupTrace.Time("window and GL context")) opened = WindowSetup.Open(DefaultWidth, DefaultHeight, Title);
+        if (!opened)
+        {
+            try { prepare.Wait(); } catch (AggregateException e) { Log.Exception(e.InnerException ?? e); }
+            Log.Error("Cannot open a window: an X11 display (XWayland on Wayland, or Xvfb) with OpenGL 3.3 is needed");
+            EngineLoop.RaiseQuit();
             return 1;
         }
         Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
+        if (!GlfwButtons.Install()) Log.Info("Mouse buttons are sampled once a frame: a click shorter than a frame may be missed");
         // Escape is the game's back key, not a way out
         Raylib.SetExitKey(KeyboardKey.Null);
         int targetFps = Application.TargetFrameRate;
         Raylib.SetTargetFPS(targetFps);
 
-        Input.TouchSupported = true;
-        Input.MousePresent = true;
-        Application.IsMobilePlatform = false;
-        Audio = AudioDevice.Open();
+        using (StartupTrace.Time("audio device")) Audio = AudioDevice.Open();
 
         var input = new DesktopInput();
         var audio = new AudioBridge(Audio);
@@ -43,8 +61,10 @@ public sealed class DesktopHost
         DesktopRenderer? renderer = null;
         try
         {
-            renderer = new DesktopRenderer();
-            drawer.Load(renderer);
+            FontCatalog fonts;
+            using (StartupTrace.Time("waiting for the scene start")) fonts = prepare.GetAwaiter().GetResult();
+            renderer = new DesktopRenderer(fonts);
+            using (StartupTrace.Time("drawer load")) drawer.Load(renderer);
             bool focused = Raylib.IsWindowFocused();
             bool minimized = false;
             int frame = 0;
@@ -61,7 +81,6 @@ public sealed class DesktopHost
                 {
                     focused = nowFocused;
                     EngineLoop.RaiseFocus(focused);
-                    if (!focused) input.FocusLost();
                 }
                 bool nowMinimized = Raylib.IsWindowMinimized();
                 if (nowMinimized != minimized)
@@ -70,7 +89,12 @@ public sealed class DesktopHost
                     EngineLoop.RaisePause(minimized);
                 }
 
+                long stepStart = Stopwatch.GetTimestamp();
+                var scene = Scenes.Active;
                 EngineLoop.RunFrame();
+                if (StartupTrace.Enabled)
+                    StartupTrace.Add(Scenes.Active != scene ? "engine step that built " + Scenes.Active.Name : FrameStep(frame, EngineStep),
+                        Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds);
                 if (Application.TargetFrameRate != targetFps)
                 {
                     targetFps = Application.TargetFrameRate;
@@ -79,14 +103,19 @@ public sealed class DesktopHost
                 audio.Update();
                 Audio.Update();
 
+                var draw = StartupTrace.Enabled ? StartupTrace.Time(FrameStep(frame, DrawStep)) : default;
                 Raylib.BeginDrawing();
                 try { drawer.Draw(renderer); }
                 catch (Exception e) { Log.Exception(e); }
                 renderer.FinishFrame();
+                draw.Dispose();
                 frame++;
                 bool last = (frames.HasValue && frame >= frames.Value) || (stopAfter != null && stopAfter());
                 if (last && screenshot != null && !Screenshot.Save(screenshot)) exitCode = 1;
+                var present = StartupTrace.Enabled ? StartupTrace.Time(FrameStep(frame - 1, PresentStep)) : default;
                 Raylib.EndDrawing();
+                present.Dispose();
+                drawer.Presented();
                 if (last) break;
                 // a minimised window does not wait for the display; do not spin
                 if (minimized) Thread.Sleep(50);
@@ -107,4 +136,11 @@ public sealed class DesktopHost
         }
         return exitCode;
     }
+
+    const int EngineStep = 0, DrawStep = 1, PresentStep = 2;
+    static readonly string[] FirstFrame = { "first frame: engine step", "first frame: draw", "first frame: present and wait" };
+    static readonly string[] LaterFrames = { "later frames: engine step", "later frames: draw", "later frames: present and wait" };
+
+    /// <summary>The trace's name for one part of a frame: the first frame apart, later ones added up.</summary>
+    static string FrameStep(int frame, int part) => (frame == 0 ? FirstFrame : LaterFrames)[part];
 }

@@ -4,13 +4,17 @@ using Raylib_cs;
 
 namespace Calverin.Desktop;
 
-/// <summary>Feeds the window's mouse, wheel and keyboard to the engine's input each frame. The left button also acts
-/// as touch 0, so touch-driven code works with a mouse. Engine screen positions have their origin bottom-left.</summary>
+/// <summary>Feeds the window's mouse, wheel and keyboard to the engine's input each frame. Every mouse press and
+/// release the window system reported since the last frame is queued in order (<see cref="GlfwButtons"/>; where that
+/// is not available, the buttons are sampled once a frame). Keys are sampled once a frame, and a key pressed and
+/// released between two frames is taken from raylib's key queue. The left button also acts as touch 0, so
+/// touch-driven code works with a mouse. Engine screen positions have their origin bottom-left.</summary>
 public sealed class DesktopInput
 {
     static readonly (Key key, KeyboardKey ray)[] Keys = BuildKeys();
-    bool _touching;
-    Vector2 _lastTouch;
+    static readonly Dictionary<KeyboardKey, Key> ByRay = Keys.ToDictionary(k => k.ray, k => k.key);
+    readonly bool[] _sampled = new bool[3];
+    readonly List<GlfwButtons.Edge> _edges = new();
 
     static (Key, KeyboardKey)[] BuildKeys()
     {
@@ -38,20 +42,37 @@ public sealed class DesktopInput
             Raylib.GetScreenWidth() > 0 ? (float)Raylib.GetRenderWidth() / Raylib.GetScreenWidth() : 1f,
             Raylib.GetScreenHeight() > 0 ? (float)Raylib.GetRenderHeight() / Raylib.GetScreenHeight() : 1f);
         var p = ToEngineScreen(Raylib.GetMousePosition(), scale, Screen.Height);
+        if (GlfwButtons.Installed)
+        {
+            _edges.Clear();
+            GlfwButtons.Drain(_edges);
+            foreach (var e in _edges) Input.QueueButton(e.Button, e.Pressed, ToEngineScreen(e.WindowPosition, scale, Screen.Height));
+        }
+        else
+        {
+            for (int b = 0; b < 3; b++)
+            {
+                bool down = Raylib.IsMouseButtonDown((MouseButton)b);
+                if (down != _sampled[b]) Input.QueueButton(b, down, p);
+                _sampled[b] = down;
+            }
+        }
         Input.SetMousePosition(p);
-        for (int b = 0; b < 3; b++) Input.SetMouseButton(b, Raylib.IsMouseButtonDown((MouseButton)b));
+        // a held touch follows the pointer
+        if (Input.TouchSupported && Input.GetMouseButton(0))
+            for (int i = 0; i < Input.TouchCount; i++)
+                if (Input.GetTouch(i) is { FingerId: 0 } t && t.Position != p) Input.FeedTouch(0, p, TouchPhase.Moved);
 
         var wheel = Raylib.GetMouseWheelMoveV();
         if (wheel != Vector2.Zero) Input.AddScroll(wheel);
 
-        bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (held && !_touching) { Input.FeedTouch(0, p, TouchPhase.Began); _touching = true; _lastTouch = p; }
-        else if (held && p != _lastTouch) { Input.FeedTouch(0, p, TouchPhase.Moved); _lastTouch = p; }
-        else if (!held && _touching) { Input.FeedTouch(0, p, TouchPhase.Ended); _touching = false; }
-
         foreach (var (key, ray) in Keys) Input.SetKey(key, Raylib.IsKeyDown(ray));
+        // raylib queues key presses: one pressed and released between two frames is still down and up in this one
+        for (var ray = (KeyboardKey)Raylib.GetKeyPressed(); ray != KeyboardKey.Null; ray = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            if (Raylib.IsKeyDown(ray) || !ByRay.TryGetValue(ray, out var key)) continue;
+            Input.SetKey(key, true);
+            Input.SetKey(key, false);
+        }
     }
-
-    /// <summary>The engine cancels held touches when focus goes; the next press starts a new one.</summary>
-    public void FocusLost() => _touching = false;
 }

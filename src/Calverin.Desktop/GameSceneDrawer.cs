@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Calverin.Desktop.Rendering;
+using Calverin.Desktop.Text;
 using Calverin.Engine;
 using Calverin.Game;
 using Calverin.Game.Localization;
@@ -8,11 +9,12 @@ using Calverin.Game.Localization;
 namespace Calverin.Desktop;
 
 /// <summary>The game itself: its scenes from "LauncherScene" on, drawn by the scene-graph drawer. Notes when each
-/// start-up stage is first drawn, in milliseconds since the process started.</summary>
+/// start-up stage is first shown (its frame presented), in milliseconds since the process started.</summary>
 public sealed class GameSceneDrawer : ISceneDrawer
 {
     readonly SceneGraphDrawer _drawer = new();
     readonly double?[] _reachedMs = new double?[3];
+    readonly bool[] _drawn = new bool[3];
 
     /// <summary>Writes a line per stage as it is first drawn.</summary>
     public bool ReportTimes { get; init; }
@@ -20,22 +22,39 @@ public sealed class GameSceneDrawer : ISceneDrawer
     /// <summary>The developer's screen to open once playable (--show), or null.</summary>
     public string? Show { get; init; }
 
-    public void Load(DesktopRenderer renderer)
+    /// <summary>The game's start: the launcher scene is built here, before the window exists.</summary>
+    public void Prepare(FontCatalog fonts)
     {
-        _drawer.Load(renderer);
-        Preferences.UseFileStore();
+        // the services' settings (services.json) are read on first use, else in the launcher's first frame; read here
+        // beside the build instead (a build that asks first reads the same file itself). The services hook into the
+        // engine here, on this thread, as the game's registration would, so the reader touches no engine list
+        Calverin.Platform.Services.Install();
+        var settings = Task.Run(() => Calverin.Platform.Services.Settings);
+        _drawer.Prepare(fonts);
+        // the sounds are synthesised from recipes: made on other cores while the launcher runs, before "Main" asks
+        Assets.PreloadClips("Audio");
+        using (StartupTrace.Time("beside the window: preferences read")) Preferences.UseFileStore();
         LocalizationController.LanguageOverride = LaunchOptions.Language;
         Program.ApplyCardsPath(LaunchOptions.Command);
         if (Show != null) Calverin.Game.BotScripts.DeveloperShowcase.InstallOnMainScene(Show);
-        GameScenes.Start();
+        using (StartupTrace.Time("beside the window: game registered, launcher scene built")) GameScenes.Start();
+        using (StartupTrace.Time("beside the window: waiting for the services' settings")) settings.Wait();
     }
+
+    public void Load(DesktopRenderer renderer) => _drawer.Load(renderer);
 
     public void Draw(DesktopRenderer renderer)
     {
         _drawer.Draw(renderer);
+        for (int i = 0; i < _drawn.Length; i++)
+            if (!_drawn[i] && StartupProgress.Reached((StartupMilestone)i)) _drawn[i] = true;
+    }
+
+    public void Presented()
+    {
         for (int i = 0; i < _reachedMs.Length; i++)
         {
-            if (_reachedMs[i] != null || !StartupProgress.Reached((StartupMilestone)i)) continue;
+            if (_reachedMs[i] != null || !_drawn[i]) continue;
             _reachedMs[i] = SinceProcessStartMs();
             if (ReportTimes)
                 Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "startup {0}: {1:0} ms",
@@ -44,7 +63,7 @@ public sealed class GameSceneDrawer : ISceneDrawer
     }
 
     /// <summary>True once <paramref name="milestone"/> has been drawn.</summary>
-    public bool HasDrawn(StartupMilestone milestone) => _reachedMs[(int)milestone] != null;
+    public bool HasDrawn(StartupMilestone milestone) => _drawn[(int)milestone];
 
     static double SinceProcessStartMs()
     {

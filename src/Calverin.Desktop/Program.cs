@@ -24,6 +24,7 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.TraceStartup) StartupTrace.Begin();
         if (options.DataDir != null) Paths.SetPersistentDataFolder(options.DataDir);
         LaunchOptions.Language = options.Language;
         LaunchOptions.Command = options;
@@ -36,7 +37,7 @@ public static class Program
                 // text lays out as it would in the window: the fonts' metrics need no GPU
                 var fonts = new FontCatalog();
                 TextMeasure.Current = new EngineTextMeasurer(fonts);
-                IconMapping.Apply(IconNames.Load(Path.Combine(fonts.Folder, "icons.txt")));
+                IconMapping.Apply(fonts.IconNames);
                 Preferences.UseFileStore();
                 LocalizationController.LanguageOverride = LaunchOptions.Language;
                 ApplyCardsPath(options);
@@ -55,6 +56,8 @@ public static class Program
                 EngineLoop.RaiseQuit();
                 return 0;
             }
+            if (options.CrowdGallery != null)
+                return new DesktopHost().Run(new CrowdGallery(options.CrowdGallery), options.Frames, options.Screenshot);
             if (options.ModelGallery != null)
                 return new DesktopHost().Run(new ModelGallery(options.ModelGallery), options.Frames, options.Screenshot);
             if (options.Gallery || options.SceneGallery)
@@ -64,7 +67,9 @@ public static class Program
             }
             var game = new GameSceneDrawer { ReportTimes = options.ExitWhen != null, Show = options.Show };
             Func<bool>? stop = options.ExitWhen is StartupMilestone milestone ? () => game.HasDrawn(milestone) : null;
-            return new DesktopHost().Run(game, options.Frames, options.Screenshot, stop);
+            int code = new DesktopHost().Run(game, options.Frames, options.Screenshot, stop);
+            StartupTrace.Write();
+            return code;
         }
         catch (Exception e)
         {

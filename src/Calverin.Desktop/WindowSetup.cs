@@ -1,11 +1,14 @@
 using Calverin.Desktop.Rendering;
 using Calverin.Engine;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Calverin.Desktop;
 
 /// <summary>Opens the window: 4x multisampling on a GPU; on a software rasteriser, where it would cost about as much
-/// as the rest of the frame, the window is reopened without it.</summary>
+/// as the rest of the frame, without it. When the rasteriser is known to be software before the window exists (Mesa
+/// told so, or no GPU device at all) the window opens once without it; otherwise a window that turns out to be on a
+/// software rasteriser is reopened without it.</summary>
 public static class WindowSetup
 {
     /// <summary>The GL_RENDERER string of the open window.</summary>
@@ -14,21 +17,69 @@ public static class WindowSetup
 
     public static bool Open(int width, int height, string title, bool resizable = true, bool vsync = true)
     {
+        // raylib crashes when its window library finds no display: look first. The look stays connected until the
+        // window is: an X server left without clients resets itself and turns the next connection away meanwhile
+        if (!ConnectDisplay(out var look)) return false;
+        try { return OpenWindow(width, height, title, resizable, vsync); }
+        finally { if (look != IntPtr.Zero) XCloseDisplay(look); }
+    }
+
+    static bool OpenWindow(int width, int height, string title, bool resizable, bool vsync)
+    {
         var flags = (resizable ? ConfigFlags.ResizableWindow : 0) | (vsync ? ConfigFlags.VSyncHint : 0);
-        Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(width, height, title);
-        if (!Raylib.IsWindowReady()) return false;
-        GlRenderer = GlInfo.Renderer();
-        Multisampled = true;
-        if (GlInfo.IsSoftware(GlRenderer) && Environment.GetEnvironmentVariable("CALVERIN_MSAA") != "1")
+        bool forceMsaa = Environment.GetEnvironmentVariable("CALVERIN_MSAA") == "1";
+        // asking for samples alone costs a software rasteriser about 100 ms of window start
+        Multisampled = forceMsaa || !KnownSoftware(Environment.GetEnvironmentVariable, Directory.Exists, File.Exists);
+        if (!OpenOnce(width, height, title, flags, Multisampled)) return false;
+        if (Multisampled && !forceMsaa && GlInfo.IsSoftware(GlRenderer))
         {
             Raylib.CloseWindow();
-            Raylib.SetConfigFlags(flags);
-            Raylib.InitWindow(width, height, title);
-            if (!Raylib.IsWindowReady()) return false;
             Multisampled = false;
+            if (!OpenOnce(width, height, title, flags, false)) return false;
         }
         Log.Info($"OpenGL renderer: {GlRenderer}{(Multisampled ? ", 4x multisampling" : ", software: no multisampling")}");
         return true;
+    }
+
+    static bool OpenOnce(int width, int height, string title, ConfigFlags flags, bool msaa)
+    {
+        Raylib.SetConfigFlags(flags | (msaa ? ConfigFlags.Msaa4xHint : 0));
+        Raylib.InitWindow(width, height, title);
+        if (!Raylib.IsWindowReady()) return false;
+        GlRenderer = GlInfo.Renderer();
+        return true;
+    }
+
+    [DllImport("libX11.so.6")]
+    static extern IntPtr XOpenDisplay(IntPtr name);
+
+    [DllImport("libX11.so.6")]
+    static extern int XCloseDisplay(IntPtr display);
+
+    /// <summary>False when, on Linux, no X display answers (the window library there speaks X11); the connection
+    /// made to find out is handed back (zero elsewhere).</summary>
+    static bool ConnectDisplay(out IntPtr display)
+    {
+        display = IntPtr.Zero;
+        if (!OperatingSystem.IsLinux()) return true;
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
+        try
+        {
+            display = XOpenDisplay(IntPtr.Zero);
+            return display != IntPtr.Zero;
+        }
+        catch (DllNotFoundException) { return false; }
+    }
+
+    /// <summary>True when OpenGL will surely be a software rasteriser: Mesa is told to use one, or (Linux) there is
+    /// no GPU device node at all. Unsure cases answer false.</summary>
+    public static bool KnownSoftware(Func<string, string?> env, Func<string, bool> dirExists, Func<string, bool> fileExists)
+    {
+        var forced = env("LIBGL_ALWAYS_SOFTWARE");
+        if (!string.IsNullOrEmpty(forced) && forced != "0" && !forced.Equals("false", StringComparison.OrdinalIgnoreCase)) return true;
+        var driver = env("GALLIUM_DRIVER");
+        if (driver is "llvmpipe" or "softpipe" or "swrast") return true;
+        if (!OperatingSystem.IsLinux()) return false;
+        return !dirExists("/dev/dri") && !fileExists("/dev/nvidia0");
     }
 }

@@ -8,9 +8,9 @@ public static class CalverinProcess
 {
     public sealed record Result(int ExitCode, string Output, string Errors);
 
-    static string Dll => Path.Combine(AppContext.BaseDirectory, "calverin.dll");
+    public static string Dll => Path.Combine(AppContext.BaseDirectory, "calverin.dll");
 
-    static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } p && File.Exists(p) ? p : "dotnet";
+    public static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } p && File.Exists(p) ? p : "dotnet";
 
     /// <summary>Why a window cannot be opened here, or null when it can.</summary>
     public static string? WhyNoDisplay()

@@ -4,11 +4,9 @@ namespace Calverin.Desktop.Tests;
 
 public class ExecutableTests
 {
-    [SkippableFact]
+    [WindowFact]
     public void GalleryScreenshotIsADrawnPicture()
     {
-        var why = CalverinProcess.WhyNoDisplay();
-        Skip.If(why != null, why);
         var png = Path.Combine(Path.GetTempPath(), $"calverin-gallery-{Guid.NewGuid():N}.png");
         try
         {
@@ -37,11 +35,9 @@ public class ExecutableTests
         finally { if (File.Exists(png)) File.Delete(png); }
     }
 
-    [SkippableFact]
+    [WindowFact]
     public void SceneGalleryDrawsTheEngineObjects()
     {
-        var why = CalverinProcess.WhyNoDisplay();
-        Skip.If(why != null, why);
         var png = Path.Combine(Path.GetTempPath(), $"calverin-scene-{Guid.NewGuid():N}.png");
         try
         {
@@ -132,6 +128,35 @@ public class ExecutableTests
         {
             var r = CalverinProcess.Run(window: false, "--headless", "--frames", "10", "--data-dir", data.FullName, "--language", "ru");
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
+        }
+        finally { data.Delete(true); }
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(":31999")]
+    public void Without_a_display_the_game_says_so_and_exits(string display)
+    {
+        // the window library used to take the process down with it
+        var data = Directory.CreateTempSubdirectory("calverin-data-");
+        try
+        {
+            var psi = new System.Diagnostics.ProcessStartInfo(CalverinProcess.Dotnet)
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            foreach (var a in new[] { CalverinProcess.Dll, "--frames", "5", "--data-dir", data.FullName }) psi.ArgumentList.Add(a);
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+            if (display.Length == 0) psi.Environment.Remove("DISPLAY");
+            else psi.Environment["DISPLAY"] = display;
+            using var p = System.Diagnostics.Process.Start(psi)!;
+            var errors = p.StandardError.ReadToEndAsync();
+            var output = p.StandardOutput.ReadToEndAsync();
+            Assert.True(p.WaitForExit(60_000), "calverin did not exit");
+            Assert.Equal(1, p.ExitCode);
+            Assert.Contains("Cannot open a window", errors.Result);
         }
         finally { data.Delete(true); }
     }

@@ -17,8 +17,6 @@ public class GameScreenshotTests
 
     static void Photograph(string stage, bool termsAccepted, Action<Image> check)
     {
-        var why = CalverinProcess.WhyNoDisplay();
-        Skip.If(why != null, why);
         var data = DataFolder(termsAccepted);
         var png = Path.Combine(Path.GetTempPath(), $"calverin-{stage}-{Guid.NewGuid():N}.png");
         try
@@ -43,7 +41,7 @@ public class GameScreenshotTests
         }
     }
 
-    [SkippableFact]
+    [WindowFact]
     public void A_first_start_shows_the_terms_question_over_the_loading_screen() => Photograph("launcher", false, image =>
     {
         AssertPixel(image, 20, 100, c => c.R > c.G && c.G > c.B && c.R < 170, "the dimmed warm sky behind the card");
@@ -55,7 +53,7 @@ public class GameScreenshotTests
         AssertCount(LightPixels(image, 330, 665, 425, 695), ">", 60, "the OK caption is missing");
     });
 
-    [SkippableFact]
+    [WindowFact]
     public void The_loading_screen_shows_the_name_the_bar_and_the_hint() => Photograph("launcher", true, image =>
     {
         AssertPixel(image, 270, 40, c => c.R > 230 && c.G is > 130 and < 190 && c.B < 120, "the orange sky");
@@ -67,7 +65,7 @@ public class GameScreenshotTests
         AssertCount(DistinctColors(image), ">", 150, "too few colours for a drawn screen");
     });
 
-    [SkippableFact]
+    [WindowFact]
     public void Main_shows_the_hud_over_island_1() => Photograph("playable", true, image =>
     {
         AssertPixel(image, 200, 55, c => c.R < 110 && c.G < 110 && c.B < 140, "the soft-money counter's dark pill");

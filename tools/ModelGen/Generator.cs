@@ -20,6 +20,8 @@ public static class Generator
 
     /// <summary>The folders this tool owns: anything else in them is left from an older run.</summary>
     public static readonly string[] OwnedFolders = { "Models/Businesses", "Models/Admin", "Models/Effects", "Animations/Businesses" };
+    /// <summary>Facility models under the businesses' folder that tools/CrowdGen writes.</summary>
+    public static readonly string[] OtherGenerators = { "Models/Businesses/Toilet/", "Models/Businesses/Parking/", "Models/Businesses/TropicalParking/" };
 
     public static string StateName(int state) => "State" + (state + 1);
 
@@ -71,7 +73,7 @@ public static class Generator
             foreach (var f in Directory.EnumerateFiles(dir, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
             {
                 var rel = Path.GetRelativePath(assets, f).Replace('\\', '/');
-                if (!files.ContainsKey(rel)) yield return rel;
+                if (!files.ContainsKey(rel) && !OtherGenerators.Any(o => rel.StartsWith(o, StringComparison.Ordinal))) yield return rel;
             }
         }
     }

@@ -18,7 +18,7 @@ public sealed class DesktopRenderer : IDisposable
     public TextMeasurer Measurer { get; }
     public TextPainter TextPainter { get; }
     public Painter2D Painter { get; }
-    public IconNames Icons { get; }
+    public IconNames Icons => Fonts.IconNames;
     public Material PlainMaterial { get; }
 
     public Lighting Light = Lighting.Default;
@@ -28,15 +28,14 @@ public sealed class DesktopRenderer : IDisposable
 
     public DesktopRenderer(FontCatalog? fonts = null)
     {
-        Meshes = new PrimitiveMeshSet();
-        Shader = new LitShader();
+        using (StartupTrace.Time("primitive meshes")) Meshes = new PrimitiveMeshSet();
+        using (StartupTrace.Time("shaders")) Shader = new LitShader();
         Batch = new MeshBatcher(Meshes, Shader);
         Billboards = new BillboardBatch();
         Fonts = fonts ?? new FontCatalog();
         Measurer = new TextMeasurer(Fonts);
         TextPainter = new TextPainter(Fonts, Measurer);
         Painter = new Painter2D(TextPainter, Measurer);
-        Icons = IconNames.Load(Path.Combine(Fonts.Folder, "icons.txt"));
         var material = Raylib.LoadMaterialDefault();
         material.Shader = Shader.Plain;
         PlainMaterial = material;

@@ -1,3 +1,5 @@
+using Calverin.Desktop.Text;
+
 namespace Calverin.Desktop.Rendering;
 
 /// <summary>Draws one frame of a scene through the renderer, after the engine frame has run. The gallery is one; the
@@ -6,8 +8,16 @@ namespace Calverin.Desktop.Rendering;
 /// canvases by sorting order with the 2D painter.</summary>
 public interface ISceneDrawer : IDisposable
 {
-    /// <summary>Called once when the window and the renderer exist.</summary>
+    /// <summary>Called once before the window exists, on a worker thread while the window opens: the scene's own
+    /// start (building it, reading its data). Must not touch the window, GL or raylib; the renderer will use
+    /// <paramref name="fonts"/>.</summary>
+    void Prepare(FontCatalog fonts) { }
+
+    /// <summary>Called once when the window and the renderer exist, after <see cref="Prepare"/>.</summary>
     void Load(DesktopRenderer renderer);
 
     void Draw(DesktopRenderer renderer);
+
+    /// <summary>Called after each drawn frame was presented.</summary>
+    void Presented() { }
 }

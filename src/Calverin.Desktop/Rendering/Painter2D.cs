@@ -18,6 +18,7 @@ public sealed class Painter2D : IDisposable
     readonly TextMeasurer _measure;
     readonly Stack<ERect> _clips = new();
     uint _shapesTextureId;
+    FontAtlas? _shapesAtlas;   // by reference: a remade atlas may get the old one's texture id back
 
     public Texture2D ShadowTexture { get; }
     /// <summary>Opaque white, for untextured fans.</summary>
@@ -40,7 +41,8 @@ public sealed class Painter2D : IDisposable
 
     void UseAtlasForShapes(FontAtlas atlas)
     {
-        if (_shapesTextureId == atlas.Texture.Id) return;
+        if (ReferenceEquals(_shapesAtlas, atlas)) return;
+        _shapesAtlas = atlas;
         _shapesTextureId = atlas.Texture.Id;
         Raylib.SetShapesTexture(atlas.Texture, atlas.WhiteRect);
     }
@@ -49,6 +51,7 @@ public sealed class Painter2D : IDisposable
     public void ResetShapesTexture()
     {
         _shapesTextureId = 0;
+        _shapesAtlas = null;
         Raylib.SetShapesTexture(default, default);
     }
 

@@ -20,13 +20,21 @@ public sealed class SceneGraphDrawer : ISceneDrawer
     Vector2[] _fillWindow = new Vector2[16];
     SpriteTextures? _textures;
     DesktopRenderer? _renderer;
+    bool _prepared;
+
+    /// <summary>Text layout measures with the fonts the renderer will draw with (needs no window).</summary>
+    public void Prepare(FontCatalog fonts)
+    {
+        IconMapping.Apply(fonts.IconNames);
+        TextMeasure.Current = new EngineTextMeasurer(fonts);
+        _prepared = true;
+    }
 
     public void Load(DesktopRenderer renderer)
     {
+        if (!_prepared) Prepare(renderer.Fonts);
         _renderer = renderer;
         _textures = new SpriteTextures();
-        IconMapping.Apply(renderer.Icons);
-        TextMeasure.Current = new EngineTextMeasurer(renderer.Fonts);
     }
 
     public void Draw(DesktopRenderer r)

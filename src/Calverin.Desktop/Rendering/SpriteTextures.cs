@@ -21,7 +21,8 @@ public sealed class SpriteTextures : IDisposable
             if (sprite.Recipe.Kind == SpriteRecipeKind.Glyph) { texture = default; return false; }
             if (!_recipes.TryGetValue(sprite, out texture))
             {
-                texture = Rasterize(sprite.Recipe, Math.Clamp(sprite.Width, 1, 2048), Math.Clamp(sprite.Height, 1, 2048));
+                using (StartupTrace.Time("sprites: rasterise recipes"))
+                    texture = Rasterize(sprite.Recipe, Math.Clamp(sprite.Width, 1, 2048), Math.Clamp(sprite.Height, 1, 2048));
                 _recipes[sprite] = texture;
             }
             return true;
@@ -30,7 +31,8 @@ public sealed class SpriteTextures : IDisposable
         {
             if (_files.TryGetValue(path, out texture)) return true;
             if (_failed.Contains(path)) return false;
-            texture = File.Exists(path) ? Raylib.LoadTexture(path) : default;
+            using (StartupTrace.Time("sprites: load images"))
+                texture = File.Exists(path) ? Raylib.LoadTexture(path) : default;
             if (texture.Id == 0)
             {
                 _failed.Add(path);

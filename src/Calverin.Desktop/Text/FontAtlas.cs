@@ -40,19 +40,16 @@ public sealed unsafe class FontAtlas : IDisposable
         int pixelHeight = PixelHeightFor(info, emPixels);
         var atlas = new FontAtlas((float)pixelHeight * info.UnitsPerEm / (info.Ascender - info.Descender));
         const int padding = 2;
-        GlyphInfo* glyphs;
-        fixed (byte* data = ttf)
-        fixed (int* cps = codepoints)
-            glyphs = Raylib.LoadFontData(data, ttf.Length, pixelHeight, cps, codepoints.Length, FontType.Default);
-        if (glyphs == null) throw new InvalidDataException("the font could not be rasterised");
+        int n = codepoints.Length;
+        var glyphs = Rasterize(ttf, pixelHeight, codepoints, extra: 1);
+        // one more "glyph", a white block, is packed with the others
+        glyphs[n] = new GlyphInfo { Value = 0, Image = Raylib.GenImageColor(WhiteBlock, WhiteBlock, new Raylib_cs.Color(255, 255, 255, 255)) };
+        Raylib.ImageFormat(ref glyphs[n].Image, PixelFormat.UncompressedGrayscale);
 
         Rectangle* recs = null;
-        var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, pixelHeight, padding, 1);
-        // a 4x4 white block below the glyphs
-        int h = image.Height;
-        Raylib.ImageResizeCanvas(ref image, image.Width, h + 6, 0, 0, new Raylib_cs.Color(0, 0, 0, 0));
-        Raylib.ImageDrawRectangle(ref image, 1, h + 1, 4, 4, new Raylib_cs.Color(255, 255, 255, 255));
-        atlas.WhiteRect = new Rectangle(2, h + 2, 2, 2);
+        var image = Raylib.GenImageFontAtlas(glyphs, &recs, n + 1, pixelHeight, padding, 1);
+        var white = recs[n];
+        atlas.WhiteRect = new Rectangle(white.X + 1, white.Y + 1, WhiteBlock - 2, WhiteBlock - 2);
 
         Array.Fill(atlas._ascii, -1);
         atlas._glyphs = new Glyph[codepoints.Length];
@@ -68,7 +65,7 @@ public sealed unsafe class FontAtlas : IDisposable
             atlas._index[cp] = i;
             if (cp < 128) atlas._ascii[cp] = i;
         }
-        Raylib.UnloadFontData(glyphs, codepoints.Length);
+        Raylib.UnloadFontData(glyphs, n + 1);
         Raylib.MemFree(recs);
 
         atlas.Texture = Raylib.LoadTextureFromImage(image);
@@ -76,6 +73,51 @@ public sealed unsafe class FontAtlas : IDisposable
         Raylib.SetTextureFilter(atlas.Texture, TextureFilter.Bilinear);
         return atlas;
     }
+
+    /// <summary>The glyph bitmaps of <paramref name="codepoints"/> as raylib's glyph array. Large sizes are split into
+    /// slices rasterised on several cores (each glyph is independent), then joined in order.</summary>
+    static GlyphInfo* Rasterize(byte[] ttf, int pixelHeight, int[] codepoints, int extra)
+    {
+        const int sliceArea = 24 * 24 * 128;
+        int slices = Math.Clamp(codepoints.Length * pixelHeight * pixelHeight / sliceArea, 1, Math.Min(8, Environment.ProcessorCount));
+        int per = (codepoints.Length + slices - 1) / slices;
+        var parts = new IntPtr[slices];
+        try
+        {
+            Parallel.For(0, slices, i =>
+            {
+                int start = i * per;
+                parts[i] = (IntPtr)RasterizeSlice(ttf, pixelHeight, codepoints, start, Math.Min(per, codepoints.Length - start));
+            });
+        }
+        catch (AggregateException e)
+        {
+            for (int i = 0; i < slices; i++)
+                if (parts[i] != IntPtr.Zero) Raylib.UnloadFontData((GlyphInfo*)parts[i], Math.Min(per, codepoints.Length - i * per));
+            throw e.InnerException ?? e;
+        }
+        var joined = (GlyphInfo*)Raylib.MemAlloc((uint)((codepoints.Length + extra) * sizeof(GlyphInfo)));
+        for (int i = 0; i < slices; i++)
+        {
+            int start = i * per, count = Math.Min(per, codepoints.Length - start);
+            Buffer.MemoryCopy((void*)parts[i], joined + start, (long)count * sizeof(GlyphInfo), (long)count * sizeof(GlyphInfo));
+            // the glyph images now belong to the joined array
+            Raylib.MemFree((void*)parts[i]);
+        }
+        return joined;
+    }
+
+    static GlyphInfo* RasterizeSlice(byte[] ttf, int pixelHeight, int[] codepoints, int start, int count)
+    {
+        GlyphInfo* glyphs;
+        fixed (byte* data = ttf)
+        fixed (int* cps = codepoints)
+            glyphs = Raylib.LoadFontData(data, ttf.Length, pixelHeight, cps + start, count, FontType.Default);
+        if (glyphs == null) throw new InvalidDataException("the font could not be rasterised");
+        return glyphs;
+    }
+
+    const int WhiteBlock = 6;
 
     public bool TryGetGlyph(int codepoint, out Glyph glyph)
     {

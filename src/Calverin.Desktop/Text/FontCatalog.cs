@@ -23,6 +23,10 @@ public sealed class FontCatalog : IDisposable
 
     public string Folder => _folder;
 
+    /// <summary>The pictogram names of the icon font (icons.txt in the fonts folder), read on first use.</summary>
+    public IconNames IconNames => _iconNames ??= IconNames.Load(Path.Combine(_folder, "icons.txt"));
+    IconNames? _iconNames;
+
     /// <summary>The named font; an unknown or unreadable one logs an error once and gives the regular font
     /// (null only when even that is missing, in which case text is not drawn).</summary>
     public FontFace? Get(string? name) =>

@@ -38,7 +38,7 @@ public sealed class TextPainter
             float advance = _measurer.AdvanceOf(face, cp, size);
             if (cp == ' ' || cp == '\t' || cp == '\r') { pen += advance; continue; }
 
-            var atlas = glyphFace.AtlasFor(size);
+            var atlas = glyphFace.AtlasFor(size, cp);
             if (!ReferenceEquals(atlas, lastAtlas)) { AtlasUsed?.Invoke(atlas); lastAtlas = atlas; }
             if (atlas.TryGetGlyph(cp, out var g))
             {

@@ -28,6 +28,25 @@ public static partial class Assets
         return clip;
     });
 
+    /// <summary>Loads every sound in <paramref name="folder"/> (a resource path) into the cache on worker threads, so
+    /// that a later <see cref="LoadClip"/> finds it made. A sound asked for before its turn is loaded by the asker as
+    /// usual (the first result stored wins); nothing waits for this.</summary>
+    public static Task PreloadClips(string folder)
+    {
+        var dir = Path.Combine(Root, folder);
+        if (!Directory.Exists(dir)) return Task.CompletedTask;
+        var paths = Directory.EnumerateFiles(dir)
+            .Where(f => Path.GetExtension(f).ToLowerInvariant() is ".wav" or ".json")
+            .Select(f => folder.TrimEnd('/') + "/" + Path.GetFileNameWithoutExtension(f))
+            .Distinct(StringComparer.Ordinal)
+            .ToArray();
+        return Task.Run(() => Parallel.ForEach(paths, path =>
+        {
+            try { LoadClip(path); }
+            catch (Exception e) { Log.Exception(e); }
+        }));
+    }
+
     /// <summary>Forgets cached clips (tests that rewrite fixture files).</summary>
     public static void ClearClipCache()
     {

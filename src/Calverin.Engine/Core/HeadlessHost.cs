@@ -112,6 +112,13 @@ public sealed class ScriptedInput
     public void KeyDown(Key k) => _host.BeforeNextFrame(() => Engine.Input.SetKey(k, true));
     public void KeyUp(Key k) => _host.BeforeNextFrame(() => Engine.Input.SetKey(k, false));
 
+    /// <summary>A quick tap: press and release both before the next frame, as a touchpad delivers them.</summary>
+    public void Tap(Vector2 p, int button = 0) => _host.BeforeNextFrame(() =>
+    {
+        Engine.Input.QueueButton(button, true, p);
+        Engine.Input.QueueButton(button, false, p);
+    });
+
     /// <summary>Press now, release one frame later.</summary>
     public void Click(Vector2 p)
     {

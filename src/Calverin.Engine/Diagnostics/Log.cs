@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 
 namespace Calverin.Engine;
 
@@ -18,15 +19,25 @@ public static class Log
 
     public static void Info(string message) => Emit(message, "", LogType.Info);
     public static void Warning(string message) => Emit(message, "", LogType.Warning);
-    public static void Error(string message) => Emit(message, Trace(2), LogType.Error);
+    // the stack trace is costly: made only when a sink will receive it (the frames skipped are this method's own)
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static void Error(string message)
+    {
+        if (Enabled) Emit(message, WantsTrace ? Trace(2) : "", LogType.Error);
+    }
 
-    public static void Exception(Exception ex) =>
-        Emit(ex.GetType().FullName + ": " + ex.Message, ex.StackTrace ?? "", LogType.Exception);
+    public static void Exception(Exception ex)
+    {
+        if (Enabled) Emit(ex.GetType().FullName + ": " + ex.Message, WantsTrace ? ex.StackTrace ?? "" : "", LogType.Exception);
+    }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static void Assert(bool condition, string message = "Assertion failed")
     {
-        if (!condition) Emit(message, Trace(2), LogType.Assert);
+        if (!condition && Enabled) Emit(message, WantsTrace ? Trace(2) : "", LogType.Assert);
     }
+
+    static bool WantsTrace => MessageReceived != null;
 
     static string Trace(int skip) => new StackTrace(skip, false).ToString();
 

@@ -11,6 +11,8 @@ public struct Touch
     public Vector2 Position;
     public Vector2 DeltaPosition;
     public TouchPhase Phase;
+    /// <summary>It began in this frame (it may have ended in it too: a quick tap).</summary>
+    internal bool BeganThisFrame;
 }
 
 public enum Key
@@ -23,9 +25,14 @@ public enum Key
 }
 
 /// <summary>The input of the current frame, fed by the host at the start of each frame.
-/// Screen coordinates are pixels with the origin at the bottom-left and y up.</summary>
+/// Screen coordinates are pixels with the origin at the bottom-left and y up.
+/// Presses and releases a host queues (<see cref="QueueButton"/>) all arrive, in order: a press and release between
+/// two frames (a quick tap) both land in the next frame; a later edge of a button already released in this frame
+/// waits for the next one.</summary>
 public static class Input
 {
+    readonly record struct ButtonEvent(int Button, bool Pressed, Vector2 Position);
+
     const int Buttons = 3;
     static readonly bool[] Held = new bool[Buttons];
     static readonly bool[] Down = new bool[Buttons];
@@ -34,6 +41,7 @@ public static class Input
     static readonly HashSet<Key> KeysHeld = new();
     static readonly HashSet<Key> KeysDown = new();
     static readonly HashSet<Key> KeysUp = new();
+    static readonly List<ButtonEvent> Queued = new();
 
     public static Vector2 MousePosition { get; private set; }
 
@@ -78,8 +86,39 @@ public static class Input
             if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) { TouchList.RemoveAt(i); continue; }
             t.Phase = TouchPhase.Stationary;
             t.DeltaPosition = Vector2.Zero;
+            t.BeganThisFrame = false;
             TouchList[i] = t;
         }
+        ApplyQueued();
+    }
+
+    /// <summary>A press or release as the window system reported it, at <paramref name="position"/>. The left button
+    /// also drives touch 0 while <see cref="TouchSupported"/>. Applied now, or in a later frame behind an earlier
+    /// release of the same frame.</summary>
+    public static void QueueButton(int button, bool pressed, Vector2 position)
+    {
+        if ((uint)button >= Buttons) return;
+        Queued.Add(new ButtonEvent(button, pressed, position));
+        ApplyQueued();
+    }
+
+    /// <summary>Edges still waiting for a frame.</summary>
+    public static int QueuedButtonCount => Queued.Count;
+
+    static void ApplyQueued()
+    {
+        int applied = 0;
+        for (; applied < Queued.Count; applied++)
+        {
+            var e = Queued[applied];
+            // one frame holds one press and one release per button; what follows keeps its order in the next
+            if (Up[e.Button]) break;
+            MousePosition = e.Position;
+            if (Held[e.Button] == e.Pressed) continue;
+            SetMouseButton(e.Button, e.Pressed);
+            if (e.Button == 0 && TouchSupported) FeedTouch(0, e.Position, e.Pressed ? TouchPhase.Began : TouchPhase.Ended);
+        }
+        Queued.RemoveRange(0, applied);
     }
 
     public static void SetMousePosition(Vector2 p) => MousePosition = p;
@@ -106,7 +145,7 @@ public static class Input
         if (i < 0)
         {
             if (phase is TouchPhase.Ended or TouchPhase.Canceled) return;
-            TouchList.Add(new Touch { FingerId = fingerId, Position = position, Phase = TouchPhase.Began });
+            TouchList.Add(new Touch { FingerId = fingerId, Position = position, Phase = TouchPhase.Began, BeganThisFrame = true });
             return;
         }
         var t = TouchList[i];
@@ -120,6 +159,7 @@ public static class Input
     /// <summary>Releases everything held (window focus lost).</summary>
     public static void ReleaseAll()
     {
+        Queued.Clear();
         for (int b = 0; b < Buttons; b++) SetMouseButton(b, false);
         foreach (var k in KeysHeld.ToArray()) SetKey(k, false);
         for (int i = 0; i < TouchList.Count; i++)
@@ -134,6 +174,7 @@ public static class Input
     {
         Array.Clear(Held); Array.Clear(Down); Array.Clear(Up);
         TouchList.Clear(); KeysHeld.Clear(); KeysDown.Clear(); KeysUp.Clear();
+        Queued.Clear();
         MousePosition = Vector2.Zero;
         MouseScrollDelta = Vector2.Zero;
         TouchSupported = false;

@@ -17,6 +17,7 @@ public sealed class Routine
     internal Routine? Awaited;
     internal IWait? Custom;
     internal bool Finished;
+    internal bool Stepping;   // its body is running now
 
     /// <summary>False once it ran to its end, failed or was stopped.</summary>
     public bool IsRunning => !Finished;

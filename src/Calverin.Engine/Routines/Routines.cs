@@ -58,7 +58,8 @@ public static class Routines
     static void Finish(Routine r)
     {
         r.Finished = true;
-        r.Stack.Clear();
+        // a routine stopped from inside its own body is disposed once that step returns
+        if (!r.Stepping) DisposeStack(r);
         r.Condition = null;
         r.Awaited = null;
         r.Custom = null;
@@ -70,6 +71,19 @@ public static class Routines
         _finishedCount++;
     }
 
+    /// <summary>Disposes the iterators still on the stack, innermost first, so their <c>finally</c> blocks run.</summary>
+    static void DisposeStack(Routine r)
+    {
+        while (r.Stack.Count > 0) Dispose(r.Stack.Pop());
+    }
+
+    static void Dispose(IEnumerator body)
+    {
+        if (body is not IDisposable d) return;
+        try { d.Dispose(); }
+        catch (Exception e) { Log.Exception(e); }
+    }
+
     /// <summary>Runs the routine's body until it yields a wait or ends.</summary>
     static void Advance(Routine r)
     {
@@ -77,17 +91,21 @@ public static class Routines
         {
             var top = r.Stack.Peek();
             bool more;
+            r.Stepping = true;
             try { more = top.MoveNext(); }
             catch (Exception e)
             {
+                r.Stepping = false;
                 Log.Exception(e);
-                Finish(r);
+                if (r.Finished) DisposeStack(r);
+                else Finish(r);
                 return;
             }
-            if (r.Finished) return; // stopped from inside its own body
+            r.Stepping = false;
+            if (r.Finished) { DisposeStack(r); return; } // stopped from inside its own body
             if (!more)
             {
-                r.Stack.Pop();
+                Dispose(r.Stack.Pop());
                 if (r.Stack.Count == 0) { Finish(r); return; }
                 continue;
             }

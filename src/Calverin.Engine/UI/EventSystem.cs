@@ -176,6 +176,8 @@ public sealed class EventSystem : Behaviour
                 Move(ptr);
                 break;
             case TouchPhase.Ended:
+                // a tap that began and ended between two frames is pressed and released here
+                if (!ptr.Pressed && t.BeganThisFrame) { UpdateHover(ptr, hit); Press(ptr, hit); }
                 if (ptr.Pressed) { Move(ptr); Release(ptr, hit, canceled: false); }
                 UpdateHover(ptr, null);
                 break;

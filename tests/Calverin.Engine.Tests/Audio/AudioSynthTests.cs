@@ -184,8 +184,8 @@ public class AudioSynthTests
         Assert.Contains("junk", Assert.Single(log.Errors));
     }
 
-    [Fact]
-    public void LoadClipResolvesRecipesAndWavFilesAndCaches()
+    /// <summary>A resource root with a recipe "beep", a WAV "pcm", a broken recipe "bad" and a text file under Audio.</summary>
+    static void WithSoundFolder(Action<LogCapture> test)
     {
         var root = Directory.CreateTempSubdirectory("calverin-audio-").FullName;
         try
@@ -194,21 +194,11 @@ public class AudioSynthTests
             File.WriteAllText(Path.Combine(root, "Audio", "beep.json"), """{ "layers": [ { "type": "tone", "duration": 0.1 } ] }""");
             File.WriteAllBytes(Path.Combine(root, "Audio", "pcm.wav"), WavReader.Write16(new AudioClip("x", new float[100], 8000, 1)));
             File.WriteAllText(Path.Combine(root, "Audio", "bad.json"), "{");
+            File.WriteAllText(Path.Combine(root, "Audio", "notes.txt"), "not a sound");
             Assets.RootOverride = root;
             Assets.ClearClipCache();
             using var log = new LogCapture();
-
-            var beep = Assets.LoadClip("Audio/beep");
-            Assert.NotNull(beep);
-            Assert.Equal("beep", beep.Name);
-            Assert.Same(beep, Assets.LoadClip("Audio/beep"));
-            Assert.Equal(100, Assets.LoadClip("Audio/pcm")!.Frames);
-            Assert.Empty(log.Errors);
-
-            Assert.Null(Assets.LoadClip("Audio/missing"));
-            Assert.Null(Assets.LoadClip("Audio/bad"));
-            Assert.Null(Assets.LoadClip("../outside"));
-            Assert.Equal(3, log.Errors.Count);
+            test(log);
         }
         finally
         {
@@ -217,6 +207,35 @@ public class AudioSynthTests
             Directory.Delete(root, true);
         }
     }
+
+    [Fact]
+    public void LoadClipResolvesRecipesAndWavFilesAndCaches() => WithSoundFolder(log =>
+    {
+        var beep = Assets.LoadClip("Audio/beep");
+        Assert.NotNull(beep);
+        Assert.Equal("beep", beep.Name);
+        Assert.Same(beep, Assets.LoadClip("Audio/beep"));
+        Assert.Equal(100, Assets.LoadClip("Audio/pcm")!.Frames);
+        Assert.Empty(log.Errors);
+
+        Assert.Null(Assets.LoadClip("Audio/missing"));
+        Assert.Null(Assets.LoadClip("Audio/bad"));
+        Assert.Null(Assets.LoadClip("../outside"));
+        Assert.Equal(3, log.Errors.Count);
+    });
+
+    [Fact]
+    public void Preloading_a_folder_fills_the_cache_and_reports_a_broken_sound_once() => WithSoundFolder(log =>
+    {
+        Assert.True(Assets.PreloadClips("Audio").Wait(TimeSpan.FromSeconds(30)));
+        var beep = Assets.LoadClip("Audio/beep");
+        Assert.NotNull(beep);
+        Assert.Equal(100, Assets.LoadClip("Audio/pcm")!.Frames);
+        Assert.Null(Assets.LoadClip("Audio/bad"));
+        Assert.Single(log.Errors);
+        Assert.Same(beep, Assets.LoadClip("Audio/beep"));
+        Assert.True(Assets.PreloadClips("NoSuchFolder").IsCompleted);
+    });
 
     static float Peak(AudioClip c, float from, float to)
     {

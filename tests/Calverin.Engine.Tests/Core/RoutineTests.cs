@@ -130,6 +130,78 @@ public class RoutineTests : EngineTest
         Assert.False(c.IsRunning);
     }
 
+    /// <summary>A body that holds something until its finally block gives it back; nested one level deep.</summary>
+    IEnumerator Holding(string id)
+    {
+        try
+        {
+            yield return Inner(id);
+        }
+        finally { _log.Add(id + ":outer-released"); }
+    }
+
+    IEnumerator Inner(string id)
+    {
+        try
+        {
+            while (true) yield return null;
+        }
+        finally { _log.Add(id + ":inner-released"); }
+    }
+
+    public static TheoryData<string> Stops => new() { "handle", "all", "deactivate", "destroy", "destroy-now", "self" };
+
+    [Theory, MemberData(nameof(Stops))]
+    public void A_stopped_routine_runs_its_finally_blocks_innermost_first(string how)
+    {
+        Routine? self = null;
+        IEnumerator StopsItself()
+        {
+            try
+            {
+                yield return null;
+                _owner.StopRoutine(self);
+                _log.Add("after-stop");
+                yield return null;
+                _log.Add("not-reached");
+            }
+            finally { _log.Add("self:released"); }
+        }
+        var r = how == "self" ? self = _owner.StartRoutine(StopsItself()) : _owner.StartRoutine(Holding(how));
+        Host.RunFrames(2);
+        if (how != "self") Assert.DoesNotContain(_log, x => x.Contains("released"));
+        switch (how)
+        {
+            case "handle": _owner.StopRoutine(r); break;
+            case "all": _owner.StopAllRoutines(); break;
+            case "deactivate": _owner.SceneObject.SetActive(false); break;
+            case "destroy": EngineObject.Destroy(_owner.SceneObject); Host.RunFrames(1); break;
+            case "destroy-now": EngineObject.DestroyImmediate(_owner.SceneObject); break;
+        }
+        Assert.False(r.IsRunning);
+        var expected = how == "self"
+            ? new[] { "after-stop", "self:released" }
+            : new[] { how + ":inner-released", how + ":outer-released" };
+        Assert.Equal(expected, _log);
+        Host.RunFrames(2);
+        Assert.Equal(expected, _log);
+    }
+
+    [Fact]
+    public void A_failing_step_releases_the_bodies_it_was_nested_in()
+    {
+        IEnumerator Throws() { yield return null; throw new InvalidOperationException("step failed"); }
+        IEnumerator Outer()
+        {
+            try { yield return Throws(); }
+            finally { _log.Add("outer-released"); }
+        }
+        var r = _owner.StartRoutine(Outer());
+        Host.RunFrames(2);
+        Assert.False(r.IsRunning);
+        Assert.Equal(new[] { "outer-released" }, _log);
+    }
+
     [Fact]
     public void Disabling_only_the_component_keeps_its_routines()
     {

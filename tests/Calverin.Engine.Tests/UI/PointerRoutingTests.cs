@@ -46,6 +46,72 @@ public class PointerRoutingTests : UiTest
         Assert.Equal(new[] { "down", "up", "click" }, _log);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_tap_between_two_frames_clicks_with_the_mouse_and_as_a_touch(bool touch)
+    {
+        // the desktop host drives touch 0 with the left button: the tap's touch begins and ends in one frame
+        Calverin.Engine.Input.TouchSupported = touch;
+        var p = Center(_button);
+        Host.BeforeNextFrame(() =>
+        {
+            Calverin.Engine.Input.SetMousePosition(p);
+            Calverin.Engine.Input.SetMouseButton(0, true);
+            if (touch) Calverin.Engine.Input.FeedTouch(0, p, TouchPhase.Began);
+            Calverin.Engine.Input.SetMouseButton(0, false);
+            if (touch) Calverin.Engine.Input.FeedTouch(0, p, TouchPhase.Ended);
+        });
+        Host.RunFrames(2);
+        Assert.Equal(new[] { "down", "up", "click" }, _log);
+    }
+
+    [Fact]
+    public void Two_taps_between_two_frames_click_twice_in_order()
+    {
+        Calverin.Engine.Input.TouchSupported = true;
+        var p = Center(_button);
+        bool downAndUp = false;
+        int touches = -1;
+        Host.BeforeNextFrame(() =>
+        {
+            for (int i = 0; i < 2; i++)
+            {
+                Calverin.Engine.Input.QueueButton(0, true, p);
+                Calverin.Engine.Input.QueueButton(0, false, p);
+            }
+            // a world tap reads the release of a single touch in the same frame as its press
+            downAndUp = Calverin.Engine.Input.GetMouseButtonDown(0) && Calverin.Engine.Input.GetMouseButtonUp(0)
+                        && !Calverin.Engine.Input.GetMouseButton(0);
+            touches = Calverin.Engine.Input.TouchCount;
+        });
+        Host.RunFrames(1);
+        Assert.True(downAndUp);
+        Assert.Equal(1, touches);
+        Assert.Equal(new[] { "down", "up", "click" }, _log);
+        Assert.Equal(2, Calverin.Engine.Input.QueuedButtonCount);
+        Host.RunFrames(1);
+        Assert.Equal(new[] { "down", "up", "click", "down", "up", "click" }, _log);
+        Assert.Equal(0, Calverin.Engine.Input.QueuedButtonCount);
+    }
+
+    [Fact]
+    public void A_lost_focus_drops_the_edges_still_waiting()
+    {
+        Calverin.Engine.Input.TouchSupported = true;
+        Host.Input.Tap(Center(_button));
+        Host.Input.Tap(Center(_button));
+        Host.RunFrames(1);
+        Assert.Equal(new[] { "down", "up", "click" }, _log);
+        Assert.Equal(2, Calverin.Engine.Input.QueuedButtonCount);
+
+        // the second tap waits for the next frame; the window loses focus first
+        Host.Focus(false);
+        Host.RunFrames(3);
+        Assert.Equal(new[] { "down", "up", "click" }, _log);
+        Assert.Equal(0, Calverin.Engine.Input.QueuedButtonCount);
+    }
+
     [Fact]
     public void Release_outside_still_delivers_the_pointer_up_but_no_click()
     {
