@@ -18,10 +18,8 @@ public static class MainSceneBuilder
     public static readonly string[] IslandModelNames =
         Enumerable.Range(1, 7).Select(id => BaseClasses.BusinessIDsClass.IslandsStringsIDs[id]).ToArray();
 
-    /// <summary>The park's buildings and crowd under <paramref name="park"/>; empty until the buildings are built.</summary>
-    public static void BuildPark(Transform park)
-    {
-    }
+    /// <summary>The park's buildings under <paramref name="park"/>, with their panels; the crowd comes with its own issue.</summary>
+    public static ParkBuilder.Park BuildPark(Transform park) => ParkBuilder.BuildScene(park);
 
     public static void Build()
     {
@@ -44,7 +42,7 @@ public static class MainSceneBuilder
         var islandAnchor = new SceneObject("IslandAnchor", park.Transform);
         var charsHolder = new SceneObject("CharsPlatform", park.Transform);
         var carsHolder = new SceneObject("CarsPlatform", park.Transform);
-        BuildPark(park.Transform);
+        var buildings = BuildPark(park.Transform);
 
         var managers = new SceneObject("GameManagers");
         managers.AddComponent<LocalizationController>();
@@ -69,8 +67,10 @@ public static class MainSceneBuilder
         new SceneObject("ObjectPool").AddComponent<ObjectPooler>();
 
         var canvas = AddCanvas("MainCanvas", null, 0);
-        var hud = HudBuilder.Build(canvas.Transform);
-        BuildIslandsMap(hud, camera.Transform);
+        var hudRoot = HudBuilder.Build(canvas.Transform);
+        BuildIslandsMap(hudRoot, camera.Transform);
+        var hud = hudRoot.SceneObject.GetComponentInChildren<MainUIInterfaceController>(includeInactive: true);
+        if (hud != null) hud._adminBuildingPanelController = buildings.AdminPanel;
     }
 
     // the map sits above the welcome-back screen and below the waiting panels; its plane flies under the camera

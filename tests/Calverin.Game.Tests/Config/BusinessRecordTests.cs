@@ -1,3 +1,4 @@
+using Calverin.Game.Crowd;
 using Calverin.Game.BaseClasses;
 
 namespace Calverin.Game.Tests.Config;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Calverin.Engine;
+using Calverin.Game.Crowd;
 using Calverin.Game.BaseClasses;
 using Calverin.Game.BotScripts;
 

@@ -1,4 +1,5 @@
 using Calverin.Engine;
+using Calverin.Game.Crowd;
 
 namespace Calverin.Game.BaseClasses;
 

@@ -97,7 +97,11 @@ public partial class PlayerController
         }
         island.LoadIslandGameObject(_islandTargetTransform);
         var decorations = IslandsDataController.instance;
-        if (decorations != null) decorations.EnableDecorationsState(island.IslandDataClass.IslandType, id);
+        if (decorations != null)
+        {
+            decorations.EnableDecorationsState(island.IslandDataClass.IslandType, id);
+            decorations.SetBaseDecorations(island.IslandDataClass.IslandType, id);
+        }
         DisableGatesProgressBars();
     }
 
