@@ -96,7 +96,8 @@ public sealed class AdminPanelTests : BuildingsFixture
 
     [Theory]
     [InlineData(203, "build", true, true)]
-    [InlineData(36, "marketing", true, false)]
+    // the marketing page itself advances the first tutorial once it shows
+    [InlineData(36, "marketing", true, true)]
     [InlineData(203, "stats", false, false)]
     [InlineData(10, "build", false, false)]
     public void During_the_tutorial_only_its_two_steps_open_the_panel(int step, string tab, bool opens, bool advances)
