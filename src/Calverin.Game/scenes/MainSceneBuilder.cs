@@ -21,6 +21,7 @@ public static class MainSceneBuilder
     /// <summary>The park's buildings and crowd under <paramref name="park"/>; empty until the buildings are built.</summary>
     public static void BuildPark(Transform park)
     {
+        FacilitiesBuilder.Build(park);
     }
 
     public static void Build()

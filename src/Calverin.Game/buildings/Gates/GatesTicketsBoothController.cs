@@ -28,6 +28,8 @@ public class GatesTicketsBoothController : Behaviour
     public UpgradeGatesTicketsBoothPanel? _upgradeGatesTicketsBoothPanel;
     public int _fingerID = -1;
     public bool _inputDeviceMoved;
+    /// <summary>The eight booth objects; booth n is element n - 1. The scene's player takes them when it has none.</summary>
+    public List<SceneObject?> _ticketsBoothGameObjects = new();
 
     protected override void OnCreated()
     {
@@ -41,6 +43,13 @@ public class GatesTicketsBoothController : Behaviour
             GatesTicketsBoothDataController.SetGatesTicketsLevelsClassData(texts);
         }
         CreateQueues();
+    }
+
+    // before the player starts (it is built after the park), so its island start finds the booths
+    protected override void OnStarted()
+    {
+        var player = PlayerController.instance;
+        if (player != null && player._ticketsBoothGameObjects.Count == 0) player._ticketsBoothGameObjects.AddRange(_ticketsBoothGameObjects);
     }
 
     static void CreateQueues()

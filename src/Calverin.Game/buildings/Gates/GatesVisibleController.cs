@@ -10,6 +10,12 @@ public class GatesVisibleController : Behaviour
     public SceneObject? _oldGatesGameObject;
     public SceneObject? _newGatesGameObject;
 
+    protected override void OnStarted()
+    {
+        var player = PlayerController.instance;
+        if (player != null && player._gatesVisibleController == null) player._gatesVisibleController = this;
+    }
+
     public virtual void SetExclusiveOfferGates()
     {
         var player = PlayerController.instance;

@@ -59,6 +59,13 @@ public partial class ParkingController : Behaviour
         if (_upgradeParkingPanel != null) _upgradeParkingPanel._parkingController = this;
     }
 
+    // before the player starts (it is built after the park), so its island start reaches the car park
+    protected override void OnStarted()
+    {
+        var player = PlayerController.instance;
+        if (player != null && player._parkingController == null) player._parkingController = this;
+    }
+
     protected override void OnFrame()
     {
         bool panelActive = _upgradeParkingPanel != null && _upgradeParkingPanel.SceneObject.ActiveSelf;

@@ -60,6 +60,8 @@ public class ToiletController : Behaviour
     {
         RegisterQueueLine();
         var player = PlayerController.instance;
+        // the player is built after the park: it takes the scene's toilet when it has none
+        if (player != null && player._toiletController == null) player._toiletController = this;
         SetObjectState(player != null && player._userData.ToiletUserClass != null ? player._userData.ToiletUserClass.CurrentState : 0);
     }
 
