@@ -41,10 +41,6 @@ public static class UpgradeGatesTicketsBoothPanelBuilder
         c._gatesVisitorsCount = visitors;
         t[6] = visitorsLabel;
 
-        var sprites = new List<Sprite?>
-        {
-            UiSprites.Get(UiSprites.SliderFill), UiSprites.Get(UiSprites.SliderFill), UiSprites.Get(UiSprites.SliderFill),
-        };
         for (int n = 1; n <= UpgradeGatesTicketsBoothPanel.RowCount; n++)
             c._rows.Add(BuildRow(body, c, n, RowsTop + (n - 1) * (RowHeight + RowGap)));
 
@@ -71,11 +67,11 @@ public static class UpgradeGatesTicketsBoothPanelBuilder
         texts[0] = UiKit.Label(level, "Plate", Place.TopLeft(0, 6, 260, 44), "", UiFontSizes.Caption, UiColors.TextDark, TextAnchor.MiddleLeft, bold: true);
         r.LevelLabel = UiKit.Label(level, "Level", Place.TopLeft(264, 6, 90, 44), "", UiFontSizes.Body, UiColors.TextDark, TextAnchor.MiddleLeft, bold: true);
         texts[1] = UiKit.Label(level, "Descr", Place.TopLeft(0, 48, 500, 34), "", UiFontSizes.Caption - 10, UiColors.TextMuted, TextAnchor.MiddleLeft);
-        texts[2] = UiKit.Label(level, "Served", Place.TopLeft(0, 86, 120, 40), "", UiFontSizes.Caption - 10, UiColors.TextMuted, TextAnchor.MiddleLeft);
-        script._ticketsOneBoothTime = UiKit.Label(level, "Speed", Place.TopLeft(122, 86, 140, 40), "", UiFontSizes.Caption - 4, UiColors.TextDark, TextAnchor.MiddleLeft, bold: true);
-        texts[3] = UiKit.Label(level, "Queue", Place.TopLeft(270, 86, 110, 40), "", UiFontSizes.Caption - 10, UiColors.TextMuted, TextAnchor.MiddleLeft);
-        script._ticketsCurrentPeopleBoothTime = UiKit.Label(level, "People", Place.TopLeft(382, 86, 44, 40), "", UiFontSizes.Caption - 4, UiColors.TextDark, TextAnchor.MiddleCenter, bold: true);
-        var line = UiKit.Image(level, "Line", Place.TopLeft(430, 96, 80, 22), UiSprites.Pill, QueueShort);
+        texts[2] = Caption(level, "Served", Place.TopLeft(0, 86, 100, 40));
+        script._ticketsOneBoothTime = UiKit.Label(level, "Speed", Place.TopLeft(102, 86, 136, 40), "", UiFontSizes.Caption - 4, UiColors.TextDark, TextAnchor.MiddleLeft, bold: true);
+        texts[3] = Caption(level, "Queue", Place.TopLeft(244, 86, 130, 40));
+        script._ticketsCurrentPeopleBoothTime = UiKit.Label(level, "People", Place.TopLeft(376, 86, 40, 40), "", UiFontSizes.Caption - 4, UiColors.TextDark, TextAnchor.MiddleCenter, bold: true);
+        var line = UiKit.Image(level, "Line", Place.TopLeft(420, 96, 84, 22), UiSprites.Pill, QueueShort);
         script._ticketsBoothPeopleLine = line;
         script._ticketsBoothLineColors = new List<Sprite?> { ColoredPill("queue_short", QueueShort), ColoredPill("queue_medium", QueueMedium), ColoredPill("queue_long", QueueLong) };
         line.Color = Color.White;
@@ -119,6 +115,14 @@ public static class UpgradeGatesTicketsBoothPanelBuilder
         }
         script._texts = texts.ToList();
         return r;
+    }
+
+    /// <summary>A small muted caption that shrinks to fit long words.</summary>
+    static Text Caption(Transform parent, string name, Place place)
+    {
+        var t = UiKit.Label(parent, name, place, "", UiFontSizes.Caption - 10, UiColors.TextMuted, TextAnchor.MiddleLeft);
+        t.BestFitMinSize = 14;
+        return t;
     }
 
     static Sprite? ColoredPill(string name, Color color) => UiKit.RoundedRect(name, 11, color);

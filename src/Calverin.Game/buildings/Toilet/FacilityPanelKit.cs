@@ -88,7 +88,9 @@ public static class FacilityPanelKit
     {
         var sign = UiKit.Image(parent, name, place, UiSprites.Card, color);
         UiKit.Icon(sign.Transform, "Icon", Place.TopLeft(14, 14, 48, 48), glyph, UiColors.TextLight);
-        label = UiKit.Label(sign.Transform, "Label", Place.TopStrip(10, 56, 70, 12), "", UiFontSizes.Caption - 6, UiColors.TextLight, TextAnchor.MiddleLeft);
+        // long captions (German, Russian) take two lines in a narrow sign
+        label = UiKit.Label(sign.Transform, "Label", Place.TopStrip(6, 62, 66, 10), "", UiFontSizes.Caption - 6, UiColors.TextLight, TextAnchor.MiddleLeft, wrap: true);
+        label.BestFitMinSize = 18;
         value = UiKit.Label(sign.Transform, "Value", Place.BottomStrip(10, 74, 12, 12), "", UiFontSizes.Heading, UiColors.TextLight, bold: true);
         return (UiRect)sign.Transform;
     }

@@ -8,7 +8,7 @@ namespace Calverin.Game.UI;
 /// progress toward the next look, the cabins, queue and stay, and the level and cabin tracks.</summary>
 public static class UpgradeToiletPanelBuilder
 {
-    public const float Height = 1560;
+    public const float Height = 1440;
 
     public static UpgradeToiletPanelController Build(Transform layer)
     {
