@@ -334,8 +334,9 @@ public class UpgradeGatesTicketsBoothPanel : Behaviour
         if (button == null || !button.Interactable) return;
         TicketBoothIdClick = n;
         AudioSourceClickController.ClickAudioPlay();
+        // held before the purchase, so the money check it causes can end the hold at once
+        _hold.Press();
         BuyGatesTicketsBoothLevels(n);
-        if (TicketBoothIdClick == n && ReturnNextGatesLevel(n, LevelOf(n)) != null) _hold.Press();
     }
 
     public void OnLongClickUp() => ResetLongClick();

@@ -207,6 +207,9 @@ public partial class ParkingController : Behaviour
         _ => 0,
     };
 
+    /// <summary>Visitors a car brings (read by the route tables when they start).</summary>
+    public static int ReturnCurrentCharsInCar() => parkingLevelsClass._parkingParamsClass.ParkingCharsInCar;
+
     public static double ReturnCurrentIslandParkingThreshold(int islandID) => parkingLevelsClass.ReturnCurrentIslandParkingThreshold(islandID);
 
     // --- model and figure --------------------------------------------------------------

@@ -239,8 +239,9 @@ public class UpgradeParkingPanelController : Behaviour
     {
         if (_upgradeButton == null || !_upgradeButton.Interactable) return;
         AudioSourceClickController.ClickAudioPlay();
+        // held before the purchase, so the money check it causes can end the hold at once
+        _hold.Press();
         SetParkingLevel();
-        if (Level < TopLevel) _hold.Press();
     }
 
     public void OnButtonLongClickUp() => ResetLongClick();

@@ -285,8 +285,9 @@ public class UpgradeToiletPanelController : Behaviour
     {
         if (_upgradeButton == null || !_upgradeButton.Interactable) return;
         AudioSourceClickController.ClickAudioPlay();
+        // held before the purchase, so the money check it causes can end the hold at once
+        _hold.Press();
         SetToiletLevel();
-        if (ReturnNextLevelMoneyUpNextLevelData() != null) _hold.Press();
     }
 
     public void OnButtonLongClickUp() => ResetLongClick();
