@@ -64,14 +64,6 @@ public class UpgradeGatesTicketsBoothPanel : Behaviour
         TutorialTapIfActive();
     }
 
-    static void TutorialTapIfActive()
-    {
-        if (!TutorialController.ActiveTutorial) return;
-        TutorialController.BlockTap = false;
-        var tutorial = TutorialController.instance;
-        if (tutorial != null) tutorial.TutorialTap();
-    }
-
     protected override void OnEnabled()
     {
         if (_hideWhenCreated) return;

@@ -72,14 +72,6 @@ public class UpgradeParkingPanelController : Behaviour
         TutorialTapIfActive();
     }
 
-    static void TutorialTapIfActive()
-    {
-        if (!TutorialController.ActiveTutorial) return;
-        TutorialController.BlockTap = false;
-        var tutorial = TutorialController.instance;
-        if (tutorial != null) tutorial.TutorialTap();
-    }
-
     protected override void OnEnabled()
     {
         if (_hideWhenCreated) return;

@@ -50,10 +50,12 @@ public static class FacilityPanelSteps
         particle.Play();
     }
 
-    /// <summary>True when the language asks for the smaller font of its long words.</summary>
-    public static bool Russian()
+    /// <summary>During the tutorial: the tap block is cleared and the tutorial advances one step.</summary>
+    public static void TutorialTapIfActive()
     {
-        var c = LocalizationController.Instance;
-        return c != null && c.SystemLanguage == "RU";
+        if (!TutorialController.ActiveTutorial) return;
+        TutorialController.BlockTap = false;
+        var tutorial = TutorialController.instance;
+        if (tutorial != null) tutorial.TutorialTap();
     }
 }
