@@ -29,6 +29,8 @@ public sealed class FacilitiesFixture : IDisposable
         TutorialController.instance = Tutorial;
         Park.Player._parkingController = F.Parking;
         Park.Player._toiletController = F.Toilet;
+        // the player fixture's recording toilet was created first
+        ToiletController.Instance = F.Toilet;
         Park.Player._gatesVisibleController = F.GatesLook;
         GatesTicketsBoothController.instance = F.Gates;
         SetMoney(money);
