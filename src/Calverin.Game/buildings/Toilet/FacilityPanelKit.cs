@@ -113,8 +113,8 @@ public static class FacilityPanelKit
         float h = place.Size.Y;
         var disc = UiKit.Image(card.Transform, "IconDisc", Place.TopLeft(18, 18, 90, 90), UiSprites.Disc, color);
         UiKit.Icon(disc.Transform, "Icon", Place.Center(58, 58), glyph, UiColors.TextLight);
-        var title = UiKit.Label(card.Transform, "Title", Place.TopLeft(124, 12, 500, 60), "", UiFontSizes.Body, UiColors.TextDark, TextAnchor.MiddleLeft, bold: true);
-        var desc = UiKit.Label(card.Transform, "Desc", Place.TopLeft(124, 74, 500, h - 86), "", UiFontSizes.Caption - 4, UiColors.TextMuted, TextAnchor.UpperLeft, wrap: true);
+        var title = UiKit.Label(card.Transform, "Title", Place.TopLeft(124, 12, BodyWidth - 124 - 330, 60), "", UiFontSizes.Body, UiColors.TextDark, TextAnchor.MiddleLeft, bold: true);
+        var desc = UiKit.Label(card.Transform, "Desc", Place.TopLeft(124, 74, BodyWidth - 124 - 330, h - 86), "", UiFontSizes.Caption - 4, UiColors.TextMuted, TextAnchor.UpperLeft, wrap: true);
         var button = UiKit.Button(card.Transform, "BuyButton", Place.Right(18, 300, 150), look, "", fontSize: UiFontSizes.Caption);
         ((UiRect)button.Label!.Transform).AnchoredPosition += new Vector2(0, 24);
         UiKit.Icon(button.Background.Transform, "Coin", Place.BottomLeft(30, 22, 44, 44), "coin", UiColors.Coin);
