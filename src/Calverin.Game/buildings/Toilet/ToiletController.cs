@@ -65,13 +65,14 @@ public class ToiletController : Behaviour
         SetObjectState(player != null && player._userData.ToiletUserClass != null ? player._userData.ToiletUserClass.CurrentState : 0);
     }
 
-    /// <summary>Puts the toilet's drawn line at its index of the queue lines, after the businesses' lines.</summary>
+    /// <summary>Puts the toilet's drawn line at its index of the queue lines, after the businesses' lines, unless the
+    /// route tables already gave the toilet a line there.</summary>
     public void RegisterQueueLine()
     {
         if (_queueLine == null) return;
         var lines = PathfindingTargetController._inCharsInsideBusinessExternal;
         while (lines.Count <= QueueLineIndex) lines.Add(null);
-        lines[QueueLineIndex] = _queueLine;
+        if (lines[QueueLineIndex] == null) lines[QueueLineIndex] = _queueLine;
     }
 
     protected override void OnFrame()
