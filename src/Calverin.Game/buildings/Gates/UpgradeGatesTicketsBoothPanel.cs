@@ -10,7 +10,7 @@ namespace Calverin.Game.UI;
 /// <summary>The gates panel: eight booth rows (owned booths with their level track, then at most one booth to buy),
 /// the queues, the booth speeds and their sum, the ticket income and the gates' stars. Every price is shown and paid
 /// with the gate-discount card.</summary>
-public class UpgradeGatesTicketsBoothPanel : Behaviour
+public class UpgradeGatesTicketsBoothPanel : FacilityUpgradePanel
 {
     public const string textBusinessIDDefault = "Gates";
     public const string RatingStrangeMessage = "Rating business calculate strange!";
@@ -25,21 +25,13 @@ public class UpgradeGatesTicketsBoothPanel : Behaviour
     public List<Image?> _gatesStarsImages = new();
     public List<Text?> _texts = new();
     public string textBusinessID = textBusinessIDDefault;
-    public bool _hideWhenCreated;
 
-    [NotCopied] public readonly HoldToRepeat _hold = new() { SlowOnly = true };
     public int TicketBoothIdClick;
-    PanelShell? _shell;
     PlayerController? _subscribed;
     bool _queuesSubscribed;
     float _queueRefreshTimer;
 
-    public bool pointerDown { get => _hold.pointerDown; set => _hold.pointerDown = value; }
-    public float pointerDownTimer { get => _hold.pointerDownTimer; set => _hold.pointerDownTimer = value; }
     public int _pointerDownLevelsCounter { get => _hold.pointerDownLevelsCounter; set => _hold.pointerDownLevelsCounter = value; }
-    public float requiredHoldTime { get => _hold.requiredHoldTime; set => _hold.requiredHoldTime = value; }
-
-    PanelShell Shell => _shell ??= new PanelShell(this, collectNow: false);
     static PlayerController? Player => PlayerController.instance;
     static GatesTicketsUserClass? Gates => Player != null ? Player._userData.GatesTicketsUserClass : null;
     static int Max => Gates?.GatesTicketsBoothMax ?? RowCount;
@@ -51,9 +43,11 @@ public class UpgradeGatesTicketsBoothPanel : Behaviour
 
     protected override void OnCreated()
     {
+        // this panel's hold has no third, faster speed
+        _hold.SlowOnly = true;
         _hold.Purchase = () => BuyGatesTicketsBoothLevels(TicketBoothIdClick);
         _hold.Stopped = () => Stop(GetParticle(TicketBoothIdClick));
-        Shell.Created(ref _hideWhenCreated);
+        base.OnCreated();
     }
 
     public void OpenPanel()
@@ -106,7 +100,7 @@ public class UpgradeGatesTicketsBoothPanel : Behaviour
 
     protected override void OnFrame()
     {
-        _hold.Step(GameTime.DeltaTime);
+        base.OnFrame();
         _queueRefreshTimer += GameTime.DeltaTime;
         if (_queueRefreshTimer < QueueRefreshInterval) return;
         _queueRefreshTimer = 0;
@@ -333,22 +327,15 @@ public class UpgradeGatesTicketsBoothPanel : Behaviour
 
     public void OnLongClickUp() => ResetLongClick();
 
-    public void ResetLongClick()
+    public override void ResetLongClick()
     {
-        _hold.ResetLongClick();
+        base.ResetLongClick();
         TicketBoothIdClick = 0;
     }
 
-    public void ClosePanel()
+    public override void ClosePanelFinal()
     {
-        if (!SceneObject.ActiveSelf || Shell.IsClosing) return;
-        Shell.Close(ClosePanelFinal);
-    }
-
-    public void ClosePanelFinal()
-    {
-        SceneObject.SetActive(false);
-        MainUIInterfaceController.ShowMainInterface();
+        base.ClosePanelFinal();
         TutorialTapIfActive();
     }
 }

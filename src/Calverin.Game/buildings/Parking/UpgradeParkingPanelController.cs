@@ -8,7 +8,7 @@ namespace Calverin.Game.UI;
 
 /// <summary>The car park's upgrade panel: parking levels (more places and cars, press and hold to repeat) with the
 /// progress over the whole track, the two income bonuses, the places taken, the income per car and the stars.</summary>
-public class UpgradeParkingPanelController : Behaviour
+public class UpgradeParkingPanelController : FacilityUpgradePanel
 {
     public const string textBusinessIDDefault = "Parking";
     public const string RatingStrangeMessage = "Rating parking calculate strange!";
@@ -40,19 +40,11 @@ public class UpgradeParkingPanelController : Behaviour
     public ParkingController? _parkingController;
     public List<Text?> _texts = new();
     public string textBusinessID = textBusinessIDDefault;
-    public bool _hideWhenCreated;
 
-    [NotCopied] public readonly HoldToRepeat _hold = new();
-    PanelShell? _shell;
     PlayerController? _subscribed;
     bool _seatsSubscribed;
 
-    public bool pointerDown { get => _hold.pointerDown; set => _hold.pointerDown = value; }
-    public float pointerDownTimer { get => _hold.pointerDownTimer; set => _hold.pointerDownTimer = value; }
     public int pointerDownLevelsCounter { get => _hold.pointerDownLevelsCounter; set => _hold.pointerDownLevelsCounter = value; }
-    public float requiredHoldTime { get => _hold.requiredHoldTime; set => _hold.requiredHoldTime = value; }
-
-    PanelShell Shell => _shell ??= new PanelShell(this, collectNow: false);
     static PlayerController? Player => PlayerController.instance;
     static ParkingUserClass? Parking => Player != null ? Player._userData.ParkingUserClass : null;
     static int Level => Parking?.CurrentLevelParkingID ?? 1;
@@ -61,7 +53,7 @@ public class UpgradeParkingPanelController : Behaviour
     protected override void OnCreated()
     {
         _hold.Purchase = SetParkingLevel;
-        Shell.Created(ref _hideWhenCreated);
+        base.OnCreated();
     }
 
     public void OpenPanel()
@@ -104,8 +96,6 @@ public class UpgradeParkingPanelController : Behaviour
         if (_seatsSubscribed) ParkingController.OnChangeParkingOccupiedSeats -= SetOccupiedPlaces;
         _seatsSubscribed = false;
     }
-
-    protected override void OnFrame() => _hold.Step(GameTime.DeltaTime);
 
     // --- refresh steps ---------------------------------------------------------------
 
@@ -238,18 +228,9 @@ public class UpgradeParkingPanelController : Behaviour
 
     public void OnButtonLongClickUp() => ResetLongClick();
 
-    public void ResetLongClick() => _hold.ResetLongClick();
-
-    public void ClosePanel()
+    public override void ClosePanelFinal()
     {
-        if (!SceneObject.ActiveSelf || Shell.IsClosing) return;
-        Shell.Close(ClosePanelFinal);
-    }
-
-    public void ClosePanelFinal()
-    {
-        SceneObject.SetActive(false);
-        MainUIInterfaceController.ShowMainInterface();
+        base.ClosePanelFinal();
         TutorialTapIfActive();
     }
 }

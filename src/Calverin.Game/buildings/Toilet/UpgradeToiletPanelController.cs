@@ -8,7 +8,7 @@ namespace Calverin.Game.UI;
 
 /// <summary>The toilet's upgrade panel: toilet levels (shorter stays, press and hold to repeat) with the progress
 /// toward the next model, cabin levels, the queue figure and the toilet's stars. It never advances the tutorial.</summary>
-public class UpgradeToiletPanelController : Behaviour
+public class UpgradeToiletPanelController : FacilityUpgradePanel
 {
     public const string textBusinessIDDefault = "Toilet";
     public const string RatingStrangeMessage = "Rating toilet calculate strange!";
@@ -42,24 +42,15 @@ public class UpgradeToiletPanelController : Behaviour
     public ToiletController? _toiletController;
     public List<Text?> _texts = new();
     public string textBusinessID = textBusinessIDDefault;
-    /// <summary>Set by the builder: the panel is created with the scene, then hides until it is opened.</summary>
-    public bool _hideWhenCreated;
 
-    [NotCopied] public readonly HoldToRepeat _hold = new();
-    PanelShell? _shell;
     PlayerController? _subscribed;
 
-    public bool pointerDown { get => _hold.pointerDown; set => _hold.pointerDown = value; }
-    public float pointerDownTimer { get => _hold.pointerDownTimer; set => _hold.pointerDownTimer = value; }
     public int pointerDownLevelsCounter { get => _hold.pointerDownLevelsCounter; set => _hold.pointerDownLevelsCounter = value; }
-    public float requiredHoldTime { get => _hold.requiredHoldTime; set => _hold.requiredHoldTime = value; }
-
-    PanelShell Shell => _shell ??= new PanelShell(this, collectNow: false);
 
     protected override void OnCreated()
     {
         _hold.Purchase = SetToiletLevel;
-        Shell.Created(ref _hideWhenCreated);
+        base.OnCreated();
     }
 
     static PlayerController? Player => PlayerController.instance;
@@ -99,8 +90,6 @@ public class UpgradeToiletPanelController : Behaviour
         _subscribed.OnChangeCheckSoftMoney -= CheckMoneyUser;
         _subscribed = null;
     }
-
-    protected override void OnFrame() => _hold.Step(GameTime.DeltaTime);
 
     // --- lookups -------------------------------------------------------------------
 
@@ -291,18 +280,4 @@ public class UpgradeToiletPanelController : Behaviour
     }
 
     public void OnButtonLongClickUp() => ResetLongClick();
-
-    public void ResetLongClick() => _hold.ResetLongClick();
-
-    public void ClosePanel()
-    {
-        if (!SceneObject.ActiveSelf || Shell.IsClosing) return;
-        Shell.Close(ClosePanelFinal);
-    }
-
-    public void ClosePanelFinal()
-    {
-        SceneObject.SetActive(false);
-        MainUIInterfaceController.ShowMainInterface();
-    }
 }
