@@ -18,8 +18,14 @@ public class ToiletTests
         Assert.True(f.F.Toilet.AcceptsVisitors());
         q._businessQueue.AddLast(new FakeVisitor("v9"));
         Assert.False(f.F.Toilet.AcceptsVisitors());
-        // the line is the toilet's, after the eight business lines
+        // the line is the toilet's, after the eight business lines, with a place for every drawn visitor; a bar for
+        // every cabin of the shipped table's top cabin level
         Assert.True(PathfindingTargetController._inCharsInsideBusinessExternal[8] == f.F.Toilet._queueLine);
+        Assert.True(f.F.Toilet._queueLine!.ChildCount >= ToiletController.ToiletVisibleQueue);
+        var shipped = new ToiletClass();
+        var seats = File.ReadAllText(Path.Combine(Localization.LocalizationFixture.RepositoryAssets, "BaseData", "Toilet", "ToiletSeatsLevels.json"));
+        shipped.SetToiletLevelsClassData(null, seats, null);
+        Assert.True(f.F.Toilet._progressBarsRenderers.Count >= shipped.ReturnToiletSeats()!.LevelSeatsCount);
     }
 
     [Fact]
