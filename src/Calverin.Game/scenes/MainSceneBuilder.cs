@@ -18,8 +18,14 @@ public static class MainSceneBuilder
     public static readonly string[] IslandModelNames =
         Enumerable.Range(1, 7).Select(id => BaseClasses.BusinessIDsClass.IslandsStringsIDs[id]).ToArray();
 
-    /// <summary>The park's buildings under <paramref name="park"/>, with their panels; the crowd comes with its own issue.</summary>
-    public static ParkBuilder.Park BuildPark(Transform park) => ParkBuilder.BuildScene(park);
+    /// <summary>The park's buildings under <paramref name="park"/>, with their panels: the businesses and the admin
+    /// building, then the toilet, the car park and the gates. The crowd comes with its own work.</summary>
+    public static ParkBuilder.Park BuildPark(Transform park)
+    {
+        var buildings = ParkBuilder.BuildScene(park);
+        FacilitiesBuilder.Build(park);
+        return buildings;
+    }
 
     public static void Build()
     {
