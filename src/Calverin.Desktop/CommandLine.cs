@@ -23,6 +23,13 @@ public sealed class CommandLine
     public string? Show { get; private init; }
     /// <summary>With --exit-when: the start-up milestone after whose frame the game exits (see <see cref="StartupMilestone"/>).</summary>
     public StartupMilestone? ExitWhen { get; private init; }
+    /// <summary>The developer's card path (see <see cref="Calverin.Game.GachaScripts.CardsDeveloperPath"/>).</summary>
+    public int OpenPack { get; private init; }
+    public bool TapPack { get; private init; }
+    public int TurnCards { get; private init; }
+    public bool TakeCards { get; private init; }
+    public bool OpenCards { get; private init; }
+    public int CardInfo { get; private init; }
     /// <summary>With --trace-startup: print where start-up time went when the run ends.</summary>
     public bool TraceStartup { get; private init; }
     public string? Error { get; private init; }
@@ -48,6 +55,12 @@ public sealed class CommandLine
           --exit-when STAGE      exit after the first frame of a start-up stage: launcher (the loading screen drawn),
                                  loaded ("Main" with the saved record applied, before the loading screen's hold) or
                                  playable (the loading screen gone); prints the times since process start
+          --open-pack KIND       developer path: once playable, open a card pack of kind 1 to 4 (a fixed roll)
+          --tap-pack             with --open-pack: tap the pack open
+          --turn-cards N         with --open-pack: turn the first N cards (all: -1)
+          --take-cards           with --open-pack: turn every card and take them back to the park
+          --open-cards           open the card collection
+          --card-info ID         open the info panel of card ID (1 to 26)
           --show SCREEN          developers: once playable, open map, trip (fly to the next island), marketing
                                  (a running campaign), campaign (its HUD timer) or island2 .. island7 (move the park there, seen whole)
           --trace-startup        print how long each start-up step took (window, shaders, fonts, scenes ...) at exit
@@ -60,6 +73,8 @@ public sealed class CommandLine
         int? frames = null;
         string? screenshot = null, dataDir = null, language = null, modelGallery = null, show = null, crowdGallery = null;
         StartupMilestone? exitWhen = null;
+        int openPack = 0, turnCards = 0, cardInfo = 0;
+        bool tapPack = false, takeCards = false, openCards = false;
 
         for (int i = 0; i < args.Count; i++)
         {
@@ -124,6 +139,21 @@ public sealed class CommandLine
                     exitWhen = m;
                     break;
                 }
+                case "--open-pack":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out openPack) || openPack < 1 || openPack > 4)
+                        return Fail("--open-pack needs a pack kind 1 to 4");
+                    break;
+                case "--tap-pack": tapPack = true; break;
+                case "--turn-cards":
+                    if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out turnCards) || turnCards < -1)
+                        return Fail("--turn-cards needs a count (or -1 for all)");
+                    break;
+                case "--take-cards": takeCards = true; break;
+                case "--open-cards": openCards = true; break;
+                case "--card-info":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out cardInfo) || cardInfo < 1 || cardInfo > 26)
+                        return Fail("--card-info needs a card id 1 to 26");
+                    break;
                 default:
                     return Fail($"unknown option \"{a}\"");
             }
@@ -131,12 +161,14 @@ public sealed class CommandLine
         if (headless && frames == null && exitWhen == null) return Fail("--headless needs --frames N");
         if (headless && screenshot != null) return Fail("--screenshot needs a window, not --headless");
         if (exitWhen != null && (gallery || sceneGallery || modelGallery != null || crowdGallery != null)) return Fail("--exit-when watches the game, not a gallery");
+        if ((tapPack || turnCards != 0 || takeCards) && openPack == 0) return Fail("--tap-pack, --turn-cards and --take-cards need --open-pack");
         if (screenshot != null && exitWhen == null) frames ??= DefaultScreenshotFrames;
         return new CommandLine
         {
             Help = help, Headless = headless, Gallery = gallery, SceneGallery = sceneGallery, ModelGallery = modelGallery, CrowdGallery = crowdGallery,
             Frames = frames, Screenshot = screenshot, DataDir = dataDir, Language = language, ExitWhen = exitWhen, Show = show,
             TraceStartup = trace,
+            OpenPack = openPack, TapPack = tapPack, TurnCards = turnCards, TakeCards = takeCards, OpenCards = openCards, CardInfo = cardInfo,
         };
     }
 

@@ -35,6 +35,7 @@ public sealed class GameSceneDrawer : ISceneDrawer
         Assets.PreloadClips("Audio");
         using (StartupTrace.Time("beside the window: preferences read")) Preferences.UseFileStore();
         LocalizationController.LanguageOverride = LaunchOptions.Language;
+        Program.ApplyCardsPath(LaunchOptions.Command);
         if (Show != null) Calverin.Game.BotScripts.DeveloperShowcase.InstallOnMainScene(Show);
         using (StartupTrace.Time("beside the window: game registered, launcher scene built")) GameScenes.Start();
         using (StartupTrace.Time("beside the window: waiting for the services' settings")) settings.Wait();

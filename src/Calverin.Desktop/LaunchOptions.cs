@@ -7,4 +7,7 @@ public static class LaunchOptions
 
     /// <summary>The language code given with --language (upper case), or null to keep the saved or system choice.</summary>
     public static string? Language { get; set; }
+
+    /// <summary>The whole command line, for the developer options the game reads after the host's reset.</summary>
+    public static CommandLine? Command { get; set; }
 }

@@ -27,6 +27,7 @@ public static class Program
         if (options.TraceStartup) StartupTrace.Begin();
         if (options.DataDir != null) Paths.SetPersistentDataFolder(options.DataDir);
         LaunchOptions.Language = options.Language;
+        LaunchOptions.Command = options;
 
         try
         {
@@ -39,6 +40,7 @@ public static class Program
                 IconMapping.Apply(fonts.IconNames);
                 Preferences.UseFileStore();
                 LocalizationController.LanguageOverride = LaunchOptions.Language;
+                ApplyCardsPath(options);
                 GameScenes.Start();
                 void Step()
                 {
@@ -74,6 +76,18 @@ public static class Program
             Log.Exception(e);
             return 1;
         }
+    }
+
+    /// <summary>Hands the developer's card path to the game; after the host's reset, before the scenes start.</summary>
+    internal static void ApplyCardsPath(CommandLine? options)
+    {
+        if (options == null) return;
+        Calverin.Game.GachaScripts.CardsDeveloperPath.PackKind = options.OpenPack;
+        Calverin.Game.GachaScripts.CardsDeveloperPath.TapPack = options.TapPack;
+        Calverin.Game.GachaScripts.CardsDeveloperPath.TurnCards = options.TurnCards;
+        Calverin.Game.GachaScripts.CardsDeveloperPath.TakeCards = options.TakeCards;
+        Calverin.Game.GachaScripts.CardsDeveloperPath.OpenCollection = options.OpenCards;
+        Calverin.Game.GachaScripts.CardsDeveloperPath.InfoCard = options.CardInfo;
     }
 
     /// <summary>Nobody can press a button in a headless run: two-button questions take their second (confirming)

@@ -16,6 +16,17 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void ParsesTheCardScreensDeveloperPath()
+    {
+        var c = CommandLine.Parse(new[] { "--open-pack", "4", "--tap-pack", "--turn-cards", "-1", "--take-cards", "--open-cards", "--card-info", "26" });
+        Assert.Null(c.Error);
+        Assert.Equal((4, true, -1, true, true, 26), (c.OpenPack, c.TapPack, c.TurnCards, c.TakeCards, c.OpenCards, c.CardInfo));
+        foreach (var bad in new[] { new[] { "--open-pack", "5" }, new[] { "--open-pack" }, new[] { "--card-info", "0" }, new[] { "--tap-pack" },
+                     new[] { "--open-pack", "1", "--turn-cards", "-2" } })
+            Assert.NotNull(CommandLine.Parse(bad).Error);
+    }
+
+    [Fact]
     public void ScreenshotWithoutFramesWaitsTheDefault()
     {
         var c = CommandLine.Parse(new[] { "--screenshot", "a.png" });

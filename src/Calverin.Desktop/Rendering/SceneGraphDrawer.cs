@@ -268,7 +268,18 @@ public sealed class SceneGraphDrawer : ISceneDrawer
         var rect = Painter2D.FromEngineScreen(engineRect, windowHeight);
         if (sprite?.Recipe is { Kind: SpriteRecipeKind.Glyph } glyph)
         {
+            // a filled glyph (a star of a rating) shows its filled part: a bar-shaped fill cuts it by a scissor
+            bool cut = img.Type == ImageType.Filled && img.FillMethod is FillMethod.Horizontal or FillMethod.Vertical;
+            if (cut)
+            {
+                img.GetFillPolygon(item.ScreenRect, _fill);
+                if (_fill.Count < 3) return;
+                float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+                foreach (var q in _fill) { x0 = MathF.Min(x0, q.X); y0 = MathF.Min(y0, q.Y); x1 = MathF.Max(x1, q.X); y1 = MathF.Max(y1, q.Y); }
+                p.PushClip(Painter2D.FromEngineScreen(Rect.MinMax(x0, y0, x1, y1), windowHeight));
+            }
             DrawGlyph(r, glyph, rect, item.Color);
+            if (cut) p.PopClip();
             return;
         }
         Texture2D tex = default;

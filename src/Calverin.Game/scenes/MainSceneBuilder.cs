@@ -18,8 +18,14 @@ public static class MainSceneBuilder
     public static readonly string[] IslandModelNames =
         Enumerable.Range(1, 7).Select(id => BaseClasses.BusinessIDsClass.IslandsStringsIDs[id]).ToArray();
 
-    /// <summary>The park's buildings under <paramref name="park"/>, with their panels; the crowd comes with its own issue.</summary>
-    public static ParkBuilder.Park BuildPark(Transform park) => ParkBuilder.BuildScene(park);
+    /// <summary>The park's buildings under <paramref name="park"/>, with their panels: the businesses and the admin
+    /// building, then the toilet, the car park and the gates. The crowd comes with its own work.</summary>
+    public static ParkBuilder.Park BuildPark(Transform park)
+    {
+        var buildings = ParkBuilder.BuildScene(park);
+        FacilitiesBuilder.Build(park);
+        return buildings;
+    }
 
     public static void Build()
     {
@@ -67,10 +73,10 @@ public static class MainSceneBuilder
         new SceneObject("ObjectPool").AddComponent<ObjectPooler>();
 
         var canvas = AddCanvas("MainCanvas", null, 0);
-        var hud = HudBuilder.Build(canvas.Transform);
-        var hudController = hud.SceneObject.GetComponentInChildren<MainUIInterfaceController>(includeInactive: true);
-        if (hudController != null) hudController._adminBuildingPanelController = buildings.AdminPanel;
-        BuildIslandsMap(hud, camera.Transform);
+        var hudRoot = HudBuilder.Build(canvas.Transform);
+        BuildIslandsMap(hudRoot, camera.Transform);
+        var hud = hudRoot.SceneObject.GetComponentInChildren<MainUIInterfaceController>(includeInactive: true);
+        if (hud != null) hud._adminBuildingPanelController = buildings.AdminPanel;
     }
 
     // the map sits above the welcome-back screen and below the waiting panels; its plane flies under the camera

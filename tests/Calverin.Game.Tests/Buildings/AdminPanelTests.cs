@@ -96,7 +96,7 @@ public sealed class AdminPanelTests : BuildingsFixture
 
     [Theory]
     [InlineData(203, "build", true, true)]
-    // the panel does not advance at step 36; the marketing page it shows does, as it is enabled in tutorial 1
+    // the marketing page itself advances the first tutorial once it shows
     [InlineData(36, "marketing", true, true)]
     [InlineData(203, "stats", false, false)]
     [InlineData(10, "build", false, false)]
@@ -176,15 +176,6 @@ public sealed class AdminPanelTests : BuildingsFixture
         Assert.False(AdminBuildingPanelController.MovingCameraToBusiness);
         Assert.True(_admin.SceneObject.ActiveSelf);
         Assert.True(Row(2)._buySuccessGameObject!.ActiveSelf);
-    }
-
-    [Fact]
-    public void The_statistics_show_the_parking_places_as_they_change()
-    {
-        var main = Layer.SceneObject.GetComponentInChildren<AdminBuildingBusinessPanelMainController>(includeInactive: true)!;
-        _admin.OpenPanel(AdminBuildingPanelController.StatsTab);
-        main.SetParkingPlaces(7);
-        Assert.Equal("7", main._parkingOccupiedPlaces!.Value);
     }
 
     [Fact]

@@ -151,7 +151,7 @@ public sealed class IslandAndTapTests : BuildingsFixture
         {
             var blocker = new SceneObject("Blocker", b._targetTransform);
             blocker.Layer = CameraLayers.BaseItemColliderIndex;
-            blocker.Transform.LocalPosition = new Vector3(0, 0, -1.2f);
+            blocker.Transform.LocalPosition = new Vector3(0, 0.5f, -0.9f);
             blocker.AddComponent<BoxCollider>(c => c.Size = new Vector3(3, 3, 0.1f));
         });
         Host.Input.Click(ScreenOf(b._targetTransform!));

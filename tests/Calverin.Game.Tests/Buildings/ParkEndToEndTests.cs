@@ -150,9 +150,12 @@ public sealed class ParkEndToEndTests : IDisposable
         Assert.True(rebuilt._targetObjectsTransformBase!.ActiveSelf);
         string asked = "Models/Businesses/FoodCourts/" + rebuilt._prefabsName[rebuilt.ReturnModelState(restored.CurrentState)];
         Assert.Equal("Models/Businesses/FoodCourts/State1", asked);
-        var built = rebuilt._businessObjectClass._currentBusinessObjects[0];
-        if (Assets.PrefabExists(asked)) Assert.True(built != null && built.Name.StartsWith("State1"), "the food courts stand without their state model");
-        else lock (_log) Assert.Contains(_log, l => l.Contains(asked));
+        // the shipped model of that state stands under the food court's first shop
+        var built = restored._currentBusinessObjects;
+        Assert.NotEmpty(built);
+        Assert.True(built[0] != null, "the saved state's model was not built");
+        Assert.StartsWith(Assets.LoadPrefab(asked)!.Name, built[0]!.Name);
+        lock (_log) Assert.DoesNotContain(_log, l => l.Contains("Business model missing"));
     }
 
     [Fact]

@@ -8,17 +8,37 @@ namespace Calverin.Game.Tests;
 public class GachaTests : IDisposable
 {
     readonly ParkFixture _park = new();
-    readonly List<List<ItemData>> _shown = new();
-    int _completed;
-    readonly List<int> _schemes = new();
+    readonly RecordingContent _content;
+    readonly RecordingAnimator _animator;
+    readonly GachaInterfaceController _interface;
+
+    List<List<ItemData>> _shown => _content.Shown;
+    List<int> _schemes => _animator.Schemes;
+    /// <summary>1 once a roll has told the pack screen it is complete.</summary>
+    int _completed => _interface.waitGachaWebRequest ? 1 : 0;
+
+    sealed class RecordingContent : GachaScrollViewContentController
+    {
+        public readonly List<List<ItemData>> Shown = new();
+        public override void InitCardsData(List<ItemData> items) => Shown.Add(items);
+    }
+
+    sealed class RecordingAnimator : GachaAnimatorController
+    {
+        public readonly List<int> Schemes = new();
+        public override void SetGachaPacksCover(int schema) => Schemes.Add(schema);
+    }
 
     public GachaTests()
     {
         _park.StartPlaying();
         var g = _park.Gacha;
-        g._gachaScrollViewContentController = items => _shown.Add(items);
-        g._gachaInterfaceController = () => _completed++;
-        g._gachaAnimatorController = scheme => _schemes.Add(scheme);
+        _content = new SceneObject("CardsView").AddComponent<RecordingContent>();
+        _animator = new SceneObject("Pack").AddComponent<RecordingAnimator>();
+        _interface = new SceneObject("CardPanel").AddComponent<GachaInterfaceController>();
+        g._gachaScrollViewContentController = _content;
+        g._gachaAnimatorController = _animator;
+        g._gachaInterfaceController = _interface;
         g._cardServiceSprites = Enumerable.Range(0, 15).Select(i => (object?)("frame" + i)).ToList();
         g._cardAvatarsSprites = Enumerable.Range(0, 30).Select(i => (object?)("face" + i)).ToList();
         g._gachaBonusSprites = Enumerable.Range(0, 12).Select(i => (object?)("icon" + i)).ToList();
@@ -271,10 +291,10 @@ public class GachaTablesMissingTests : IDisposable
 
         Assert.Contains(_park.Errors, e => e.Contains(error));
         Assert.Empty(_park.Gacha.gachaClass._gachaDataClasses);
-        bool done = false;
-        _park.Gacha._gachaInterfaceController = () => done = true;
+        var screen = new SceneObject("CardPanel").AddComponent<GachaInterfaceController>();
+        _park.Gacha._gachaInterfaceController = screen;
         _park.Gacha.GachaRollWebRequest(2, out var scheme);
-        Assert.True(done);
+        Assert.True(screen.waitGachaWebRequest);
         Assert.Equal(0, scheme);
         Assert.Empty(_park.User.GachaUserOneCardDatas);
     }

@@ -20,7 +20,8 @@ public class FrameDriverTests : IDisposable
             o.AddComponent<PlayerController>();
             var driver = o.AddComponent<GameUpdatesController>();
             var toilet = o.AddComponent<SceneRecorders.Toilet>();
-            toilet.Record = (_, _) => _calls.Add("toilet");
+            // the toilet also shows its model when it starts; only its queue step is the driver's
+            toilet.Record = (step, _) => { if (step.EndsWith(nameof(ToiletController.OnUpdateQueue), StringComparison.Ordinal)) _calls.Add("toilet"); };
             driver._toiletController = toilet;
         });
         CarsGenerator.Instance = new RecordingSpawner { Ticked = () => _calls.Add("spawner") };

@@ -74,7 +74,8 @@ public class GameUpdatesController : Behaviour
         }
         BusinessScratch.Clear();
 
-        if (_toiletController != null) _toiletController.OnUpdateQueue();
+        var toilet = _toiletController != null ? _toiletController : ToiletController.Instance;
+        if (toilet != null) toilet.OnUpdateQueue();
     }
 
     protected override void OnAfterFrame()

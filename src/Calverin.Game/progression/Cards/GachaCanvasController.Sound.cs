@@ -7,9 +7,4 @@ public partial class GachaCanvasController : Behaviour
 {
     /// <summary>True while the card-pack screen plays its own music (the sound groups stay silent).</summary>
     public static bool gachaSoundState;
-
-    static void ResetStatics() => gachaSoundState = false;
-
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void RegisterReset() => EngineSystems.RegisterReset(ResetStatics);
 }

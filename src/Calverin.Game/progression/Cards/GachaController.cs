@@ -32,11 +32,11 @@ public class GachaController : Behaviour
     public List<ItemData> _cardsItems = new();
 
     /// <summary>The pack-screen animator: receives the cover and card-back scheme of each opened pack.</summary>
-    public Action<int>? _gachaAnimatorController;
+    public GachaAnimatorController? _gachaAnimatorController;
     /// <summary>The card scroll view: receives the view records of each roll.</summary>
-    public Action<List<ItemData>>? _gachaScrollViewContentController;
+    public GachaScrollViewContentController? _gachaScrollViewContentController;
     /// <summary>The pack screen's wait: told when a roll is complete.</summary>
-    public Action? _gachaInterfaceController;
+    public GachaInterfaceController? _gachaInterfaceController;
 
     protected override void OnCreated()
     {
@@ -70,7 +70,10 @@ public class GachaController : Behaviour
     public void SelectGachaType(int gachaType)
     {
         GachaRollWebRequest(gachaType, out var schema);
-        _gachaAnimatorController?.Invoke(schema);
+        var animator = _gachaAnimatorController;
+        if (animator == null) return;
+        animator.SetGachaPacksCover(schema);
+        animator.SetGachaCardsBacks(schema);
     }
 
     /// <summary>Rolls a pack of a kind at once (nothing leaves the device). The scheme is the pack record's id - 1 for
@@ -124,8 +127,8 @@ public class GachaController : Behaviour
         }
 
         Utils.UtilsClass.Shuffle(_cardsItems);
-        _gachaScrollViewContentController?.Invoke(_cardsItems);
-        _gachaInterfaceController?.Invoke();
+        if (_gachaScrollViewContentController != null) _gachaScrollViewContentController.InitCardsData(_cardsItems);
+        if (_gachaInterfaceController != null) _gachaInterfaceController.waitGachaWebRequest = true;
     }
 
     static void Draw(List<(int id, int chunks)> drawn, List<GachaDataClass> pool, int count, GachaPacksDataClass pack, string rarity)

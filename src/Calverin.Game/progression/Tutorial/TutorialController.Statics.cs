@@ -10,8 +10,8 @@ public partial class TutorialController : Behaviour
 
     public static TutorialController? Instance;
 
-    /// <summary>Taps are refused while a special step waits for a game action.</summary>
-    public static bool BlockTap { get; set; }
+    /// <summary>The current step waits for its tap; panels clear it before they advance the tutorial.</summary>
+    public static bool BlockTap;
 
     /// <summary>Set by a step that allows one purchase per press: hold-to-repeat stops.</summary>
     public static bool DropLongClick;

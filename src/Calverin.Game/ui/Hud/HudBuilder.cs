@@ -19,8 +19,8 @@ public static class HudBuilder
     /// <summary>The sorting order of the top bar's canvas: the money counters stay visible above every panel.</summary>
     public const int TopBarSortingOrder = 10;
 
-    /// <summary>Creates the HUD and the shell panels under <paramref name="canvasRoot"/> and returns the interface root
-    /// (the HUD first, then the panel layer). Creation is batched, so every link is wired before any component is created.</summary>
+    /// <summary>Creates the HUD, the shell panels and the card screens under <paramref name="canvasRoot"/> and returns
+    /// the interface root (the HUD first, then the panel layer, the card panels and the pack screen). Creation is batched, so every link is wired before any component is created.</summary>
     public static Transform Build(Transform canvasRoot)
     {
         using (World.Build())
@@ -28,6 +28,7 @@ public static class HudBuilder
             var root = UiKit.Node(canvasRoot, RootName, Place.Fill());
             var hud = BuildHud(root, out var softCounter, out var gear);
             var panels = ShellPanelsBuilder.Build(root);
+            Cards.CardScreensBuilder.Build(root, panels.ServerResponse, panels.Settings);
             softCounter.OnClick.AddListener(() => ToggleIncomePanel(panels.IncomePanel));
             gear.OnClick.AddListener(() => panels.Settings.OpenPanel());
             return root;

@@ -7,8 +7,7 @@ namespace Calverin.Game.UI;
 
 /// <summary>Builds the admin building's panel: the park rating in the header, the tab bar, the build tab with one row
 /// per business, the statistics tab with the park's totals and one row per business, the marketing tab's page (its
-/// campaigns are built by the marketing page's builder into <see cref="MarketingMountName"/>), and the first-purchase
-/// pop-up.</summary>
+/// campaigns are built into <see cref="MarketingMountName"/>), and the first-purchase pop-up.</summary>
 public static class AdminBuildingPanelBuilder
 {
     public const float Width = 1000, Height = 1700;
@@ -202,7 +201,7 @@ public static class AdminBuildingPanelBuilder
         texts[9] = UiKit.Label(page, "Desc", Place.TopStrip(58, 50), "", UiFontSizes.Caption - 4, UiColors.TextMuted, TextAnchor.MiddleLeft);
         texts[7] = UiKit.Label(page, "SelectCampaign", Place.TopStrip(112, 50), "", UiFontSizes.Caption, UiColors.TextDark, TextAnchor.MiddleLeft, bold: true);
         c._marketingTabMount = UiKit.Node(page, MarketingMountName, Place.Fill(0, 0, 176, 0));
-        // the page writes its own heading above; the campaigns fill the mount
+        // the admin panel writes the heading itself; the page brings the campaigns
         MarketingPanelBuilder.Build(c._marketingTabMount, heading: false);
         return page.SceneObject;
     }

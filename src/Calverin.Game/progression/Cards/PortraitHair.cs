@@ -1,0 +1,12 @@
+namespace Calverin.Game.GachaScripts;
+
+public enum PortraitHair
+{
+    Short,
+    Long,
+    Bald,
+    Bun,
+    Ponytail,
+    Curly,
+    Spiky,
+}
