@@ -1,3 +1,4 @@
+using Calverin.Engine;
 using Calverin.Platform;
 
 namespace Calverin.Game.Tests;
@@ -34,6 +35,8 @@ public class IslandStartBonusTests : IDisposable
     [Fact]
     public void A_record_whose_first_tutorial_is_unfinished_starts_a_new_game_with_the_bonus()
     {
+        // the rule holds where a tutorial can replay the first steps
+        TutorialController.Instance = new SceneObject("Tutorial").AddComponent<TutorialController>();
         var record = LoadTests.Returning(ParkFixture.StartTime);
         record.TutorialFinishState[0] = false;
         _park.Start(record);

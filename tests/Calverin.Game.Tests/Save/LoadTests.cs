@@ -141,6 +141,7 @@ public class LoadTests : IDisposable
     [InlineData(new[] { true }, false, true)]
     public void A_record_without_the_first_tutorial_finished_starts_a_new_game(bool[] finished, bool skipTutorial, bool applied)
     {
+        TutorialController.Instance = new SceneObject("Tutorial").AddComponent<TutorialController>();
         var record = Returning(ParkFixture.StartTime);
         record.TutorialFinishState = finished.ToList();
         _park.Player.SkipTutorial = skipTutorial;
@@ -148,6 +149,16 @@ public class LoadTests : IDisposable
         Assert.Equal(applied ? 777 : 500, _park.User.SoftMoney);
         Assert.Equal(!applied, _park.MarkerRequested());
         Assert.False(_park.Save.LoadProcess);
+        Assert.True(SaveManager.RecordApplied);
+    }
+
+    [Fact]
+    public void Without_a_tutorial_in_the_park_an_unfinished_first_tutorial_keeps_the_record()
+    {
+        var record = Returning(ParkFixture.StartTime);
+        record.TutorialFinishState = new List<bool> { false, false, false, false };
+        _park.Start(record);
+        Assert.Equal(777, _park.User.SoftMoney);
         Assert.True(SaveManager.RecordApplied);
     }
 

@@ -58,7 +58,10 @@ public partial class SaveManager
 
             Normalise(record);
             userSaveDataState = record;
-            if (record.TutorialFinishState.Count == 0 || (!record.TutorialFinishState[0] && !player.SkipTutorial))
+            // a record whose first tutorial is unfinished restarts that tutorial from a new game; a park without its
+            // tutorial could never finish it, so there the record is applied rather than every restart losing it
+            bool tutorialReplays = TutorialController.Instance != null;
+            if (record.TutorialFinishState.Count == 0 || (tutorialReplays && !record.TutorialFinishState[0] && !player.SkipTutorial))
             {
                 Log.Info(Step + "14");
                 player.GrantStartIslandBonus();
