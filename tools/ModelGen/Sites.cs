@@ -50,8 +50,9 @@ static class Sites
                 f.Active = false;
                 managers.Add(f);
             }
+            // under the base, so the counter shows only over a business that stands
             if (key != "Camping")
-                root.Add(new Node("QueueCount", -0.6f, 0.32f, -0.6f) { Rot = new(Tilt, 45, 0) }
+                b.Add(new Node("QueueCount", -0.6f, 0.32f, -0.6f) { Rot = new(Tilt, 45, 0) }
                     .Comp(Component("TextMesh3D", ("Text", "0"), ("FontSize", 10), ("CharacterSize", 0.3f), ("Color", "#FFFFFF"))));
             root.Add(new Node("QueueBubble", -0.6f, 0.5f, -0.6f) { Prefab = "Models/Businesses/Common/QueueBubble", Rot = new(Tilt, 45, 0) });
             // the food courts draw their shops' bars; theirs stays hidden but is there for the scene's checks

@@ -160,7 +160,7 @@ public class BusinessModelTests : BusinessModelFixture
             Assert.True(site.Transform.Find(path) != null, $"{key} site has no {path}");
         Assert.False(site.Transform.Find("Base")!.SceneObject.ActiveSelf);
         Assert.True(site.Transform.Find("QueueBubble")!.SceneObject.GetComponent<QueueBusinessAnimatorController>() != null);
-        Assert.Equal(key != "Camping", site.Transform.Find("QueueCount") != null);
+        Assert.Equal(key != "Camping", site.Transform.Find("Base/QueueCount") != null);
         Assert.Equal(key == "DanceFloor", site.Transform.Find("PauseBar/Label") != null);
         var managers = site.Transform.Find("Managers")!;
         Assert.Equal(key == "AquaPark" ? 4 : 1, managers.ChildCount);

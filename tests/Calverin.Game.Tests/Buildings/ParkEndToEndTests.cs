@@ -159,6 +159,23 @@ public sealed class ParkEndToEndTests : IDisposable
     }
 
     [Fact]
+    public void A_card_slot_closes_the_upgrade_panel_and_opens_the_collection_without_the_hud()
+    {
+        Start();
+        var dance = Business(1);
+        TapWorld(dance._targetTransform!.Position);
+        var panel = UpgradeBusinessPanelController.instance!;
+        Assert.True(panel.SceneObject.ActiveSelf);
+        ClickButton(panel.CardsControllers[0].OnUnlock!);
+        RunSeconds(1f);
+        Assert.False(panel.SceneObject.ActiveSelf);
+        var cards = GachaScripts.GachaInterfaceController.Instance!;
+        Assert.True(cards.SceneObject.ActiveInHierarchy, "the collection did not open");
+        // the upgrade panel's closing shows the HUD before the collection hides it again
+        Assert.False(MainUIInterfaceController._hiddenObjectsState);
+    }
+
+    [Fact]
     public void A_first_start_with_one_purchase_is_saved_and_comes_back()
     {
         var player = Start();

@@ -68,7 +68,7 @@ public static class BusinessSite
             c._businessIconsSmallList = BusinessIcons.Grades(key);
             c._businessIconsGrayList = BusinessIcons.GrayGrades(key);
             c._upgradeBusinessPanelController = panel;
-            c._businessQueueCount = id == BusinessIDsClass.Camping ? null : Component<TextMesh3D>(s, "QueueCount");
+            c._businessQueueCount = id == BusinessIDsClass.Camping ? null : Component<TextMesh3D>(s, "Base/QueueCount");
             c._businessQueueRemoveCount = bubble != null ? Component<TextMesh3D>(bubble, "Bubble/Count") : null;
             c._businessQueueRemoveAnimator = bubble != null ? bubble.SceneObject.GetComponent<Animator>() : null;
             c._progressBarSprite = Component<SpriteRenderer>(s, "ProgressBar");
@@ -190,7 +190,7 @@ public static class BusinessSite
 
         if (id != BusinessIDsClass.Camping)
         {
-            var count = Floating(s, "QueueCount", new Vector3(-0.5f, 0.95f, -0.5f));
+            var count = Floating(baseGroup.Transform, "QueueCount", new Vector3(-0.5f, 0.95f, -0.5f));
             count.AddComponent<TextMesh3D>(t => { t.Text = "0"; t.FontSize = 10; t.CharacterSize = 0.16f; t.Color = Color.White; });
         }
         var bubble = Floating(s, "QueueBubble", new Vector3(0.35f, 1.05f, -0.35f));

@@ -581,13 +581,21 @@ public class UpgradeBusinessPanelController : Behaviour
 
     // --- closing ----------------------------------------------------------------------------------
 
-    public void CloseButtonClick()
+    public void CloseButtonClick() => CloseThen(null);
+
+    /// <summary>Closes as the close button does, then runs <paramref name="after"/> (another panel that opens in its place).</summary>
+    public void CloseThen(Action? after)
     {
         _hold.ResetLongClick();
         if (_makeUpgrade && _selectedBusiness != null) Rebuild(_selectedBusiness);
         _makeUpgrade = false;
-        if (_shell != null) _shell.Close(ClosePanelFinal);
-        else ClosePanelFinal();
+        void Final()
+        {
+            ClosePanelFinal();
+            after?.Invoke();
+        }
+        if (_shell != null) _shell.Close(Final);
+        else Final();
     }
 
     public void ClosePanelFinal()
