@@ -625,60 +625,7 @@ public partial class BusinessUpgradeController : Behaviour
         if (!b.BusinessQueueNeedRebuild || b.VisibleQueueRebuild) return;
         b.VisibleQueueRebuild = true;
 
-        var queue = b._businessQueue;
-        var visible = b._businessQueueVisible;
-        for (var node = visible.First; node != null;)
-        {
-            var next = node.Next;
-            if (!queue.Contains(node.Value)) visible.Remove(node);
-            node = next;
-        }
-        int n = visible.Count;
-
-        foreach (var waiting in b._businessQueueWaitVisible)
-        {
-            if (queue.Contains(waiting)) visible.AddLast(waiting);
-            else Log.Info("NOT PRESENT IN MAIN QUEUE");
-        }
-        b._businessQueueWaitVisible.Clear();
-
-        bool trimmed = false;
-        while (visible.Count > b.VisibleQueue && visible.First != null)
-        {
-            var head = visible.First.Value;
-            if (head.IsMovingTween) head.KillMovingTween();
-            head._placeInBusinessQueue = 0;
-            head.SetModelsStatus(false);
-            visible.RemoveFirst();
-            trimmed = true;
-        }
-
-        var line = QueueLine();
-        bool firstPlacement = n == 0 || (!trimmed && !b.RebuildQueueAfterBusinessStartWork);
-        bool moveUp = !firstPlacement && b.RebuildQueueAfterBusinessStartWork;
-        int p = 1;
-        foreach (var visitor in visible)
-        {
-            if (!queue.Contains(visitor)) continue;
-            if (firstPlacement)
-            {
-                if (visitor.IsMovingTween || visitor._placeInBusinessQueue > 0)
-                {
-                    if (n == 0 && visitor._placeInBusinessQueue > 0) Log.Info("Strange Error " + visitor._placeInBusinessQueue);
-                }
-                else GivePlace(visitor, p, line);
-            }
-            else if (moveUp)
-            {
-                if (!visitor.IsMovingTween) GivePlace(visitor, p, line);
-            }
-            else
-            {
-                if (visitor.IsMovingTween) visitor.KillMovingTween();
-                GivePlace(visitor, p, line);
-            }
-            p++;
-        }
+        VisibleQueueLine.Rebuild(b, QueueLine(), toiletLine: false);
 
         b.BusinessQueueNeedRebuild = false;
         b.VisibleQueueRebuild = false;
@@ -690,22 +637,5 @@ public partial class BusinessUpgradeController : Behaviour
         var lines = PathfindingTargetController._inCharsInsideBusinessExternal;
         int i = BusinessID - 1;
         return i >= 0 && i < lines.Count ? lines[i] : null;
-    }
-
-    static void GivePlace(CharsManager visitor, int place, Transform? line)
-    {
-        int old = visitor._placeInBusinessQueue;
-        visitor._placeInBusinessQueue = place;
-        var path = new List<SceneObject?> { visitor.CacheTransform != null ? visitor.CacheTransform.SceneObject : null };
-        int count = line != null ? line.ChildCount : 0;
-        if (line != null && !(old > 0 && old < place))
-        {
-            int from = old > 0 ? old - 1 : count - 1;
-            for (int j = from; j >= place - 1; j--)
-                if (j >= 0 && j < count) path.Add(line.GetChild(j).SceneObject);
-        }
-        visitor.SetModelsStatus(true);
-        visitor._waypointsPath = path;
-        visitor.ResetPathData();
     }
 }
