@@ -80,9 +80,13 @@ public sealed class DesktopRenderer : IDisposable
 
     public CameraView View => _view;
 
+    /// <summary>Meshes drawn through <see cref="DrawMesh"/> since the caller last set it to zero.</summary>
+    public int MeshDraws;
+
     /// <summary>Draws any mesh (not a primitive) with the plain lit shader: one draw call each.</summary>
     public void DrawMesh(in Mesh mesh, in Matrix4x4 engineWorld, Calverin.Engine.Color color)
     {
+        MeshDraws++;
         var m = PlainMaterial;
         unsafe { m.Maps[(int)MaterialMapIndex.Albedo].Color = RayConvert.ToRaylib(color); }
         // raylib takes column-vector matrices

@@ -112,6 +112,8 @@ public sealed unsafe class MeshBatcher : IDisposable
         var viewProj = Matrix4x4.Transpose(view.ViewProjection);
         Rlgl.EnableShader(_shader.VertexLit.Id);
         Rlgl.SetUniformMatrix(_shader.VertexLitViewProjLocation, viewProj);
+        Rlgl.EnableShader(_shader.VertexLitFlat.Id);
+        Rlgl.SetUniformMatrix(_shader.VertexLitFlatViewProjLocation, viewProj);
         Rlgl.EnableShader(_shader.Instanced.Id);
         Rlgl.SetUniformMatrix(_shader.ViewProjLocation, viewProj);
 
@@ -148,14 +150,16 @@ public sealed unsafe class MeshBatcher : IDisposable
         }
     }
 
-    /// <summary>The fine meshes lit per fragment, then the coarser ones lit per vertex.</summary>
+    /// <summary>The fine meshes lit per fragment, then the coarser ones lit per vertex (the coarse boxes flat).</summary>
     void DrawPass(bool translucent)
     {
-        const int levels = PrimitiveMeshSet.LevelCount;
+        const int levels = PrimitiveMeshSet.LevelCount, box = (int)PrimitiveMesh.Box * levels;
         Rlgl.EnableShader(_shader.Instanced.Id);
         for (int i = 0; i < _batches.Length; i += levels) Draw(i, translucent);
+        Rlgl.EnableShader(_shader.VertexLitFlat.Id);
+        for (int i = box + 1; i < box + levels; i++) Draw(i, translucent);
         Rlgl.EnableShader(_shader.VertexLit.Id);
-        for (int i = 0; i < _batches.Length; i++) if (i % levels != 0) Draw(i, translucent);
+        for (int i = 0; i < _batches.Length; i++) if (i % levels != 0 && i / levels != (int)PrimitiveMesh.Box) Draw(i, translucent);
     }
 
     void Draw(int batchIndex, bool translucent)

@@ -43,7 +43,8 @@ public sealed class PrimitiveMeshSet : IDisposable
         {
             bool flat = k is (int)PrimitiveMesh.Box or (int)PrimitiveMesh.Plane or (int)PrimitiveMesh.Quad;
             _levels[FineLevel][k] = Make((PrimitiveMesh)k, Fine);
-            _levels[CoarseLevel][k] = flat ? _levels[FineLevel][k] : Make((PrimitiveMesh)k, Coarse);
+            _levels[CoarseLevel][k] = k == (int)PrimitiveMesh.Box ? FlatBox().Upload()
+                : flat ? _levels[FineLevel][k] : Make((PrimitiveMesh)k, Coarse);
             _levels[CoarsestLevel][k] = flat ? _levels[CoarseLevel][k] : Make((PrimitiveMesh)k, Coarsest);
         }
     }
@@ -81,6 +82,31 @@ public sealed class PrimitiveMeshSet : IDisposable
         PrimitiveMesh.Plane => Raylib.GenMeshPlane(1, 1, 1, 1),
         _ => Build(kind, d).Upload(),
     };
+
+    /// <summary>The unit box of the coarse levels: its eight corners shared by the faces, each face lit from a corner
+    /// of its own that ends both its triangles (drawn flat, see <see cref="LitShader.VertexLitFlat"/>). A third of
+    /// the 24 vertices a box with a normal per face needs, which is most of a small box's cost in a software renderer.</summary>
+    public static MeshBuilder FlatBox()
+    {
+        var b = new MeshBuilder();
+        // corner i has x, y, z = bits 0, 1, 2 of i; each face's own corner, all six distinct
+        Span<int> own = stackalloc int[] { 0b111, 0b000, 0b110, 0b001, 0b101, 0b010 };
+        Span<Vector3> normals = stackalloc Vector3[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ };
+        var cornerNormal = new Vector3[8];
+        for (int i = 0; i < 8; i++) cornerNormal[i] = Vector3.UnitY;
+        for (int f = 0; f < 6; f++) cornerNormal[own[f]] = normals[f];
+        for (int i = 0; i < 8; i++)
+            b.Vertex(new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f), cornerNormal[i], Vector2.Zero);
+        for (int f = 0; f < 6; f++)
+        {
+            int axis = f / 2, p = own[f], q = p ^ (0b111 & ~(1 << axis));
+            // the face's other two corners flip one of the two bits along the face
+            int s = p ^ (1 << ((axis + 1) % 3)), t = p ^ (1 << ((axis + 2) % 3));
+            b.ProvokingTriangle(s, q, p, normals[f]);
+            b.ProvokingTriangle(q, t, p, normals[f]);
+        }
+        return b;
+    }
 
     /// <summary>The CPU mesh of a generated kind (everything but box and plane).</summary>
     public static MeshBuilder Build(PrimitiveMesh kind, Detail d)
