@@ -150,17 +150,21 @@ public sealed unsafe class MeshBatcher : IDisposable
         }
     }
 
-    /// <summary>The fine meshes lit per fragment, then the coarser ones lit per vertex (the coarse boxes flat).</summary>
+    /// <summary>The fine round meshes lit per fragment, then the coarser ones and the flat kinds lit per vertex (the
+    /// boxes flat, from each face's own corner).</summary>
     void DrawPass(bool translucent)
     {
-        const int levels = PrimitiveMeshSet.LevelCount, box = (int)PrimitiveMesh.Box * levels;
+        const int levels = PrimitiveMeshSet.LevelCount;
         Rlgl.EnableShader(_shader.Instanced.Id);
-        for (int i = 0; i < _batches.Length; i += levels) Draw(i, translucent);
+        for (int i = 0; i < _batches.Length; i += levels) if (!IsFlat(i / levels)) Draw(i, translucent);
         Rlgl.EnableShader(_shader.VertexLitFlat.Id);
-        for (int i = box + 1; i < box + levels; i++) Draw(i, translucent);
+        for (int i = 0; i < levels; i++) Draw((int)PrimitiveMesh.Box * levels + i, translucent);
         Rlgl.EnableShader(_shader.VertexLit.Id);
-        for (int i = 0; i < _batches.Length; i++) if (i % levels != 0 && i / levels != (int)PrimitiveMesh.Box) Draw(i, translucent);
+        for (int i = 0; i < _batches.Length; i++)
+            if ((i % levels != 0 || IsFlat(i / levels)) && i / levels != (int)PrimitiveMesh.Box) Draw(i, translucent);
     }
+
+    static bool IsFlat(int kind) => kind is (int)PrimitiveMesh.Box or (int)PrimitiveMesh.Plane or (int)PrimitiveMesh.Quad;
 
     void Draw(int batchIndex, bool translucent)
     {

@@ -6,7 +6,7 @@ namespace Calverin.Desktop.Rendering;
 
 /// <summary>The primitive meshes of <see cref="PrimitiveMesh"/> (sizes as it documents: each fits the unit box), made
 /// once on the GPU at three levels of detail, chosen per draw by <see cref="LevelFor"/> from the primitive's size on
-/// screen. Box and plane come from raylib's GenMeshCube and GenMeshPlane; the round shapes are generated here
+/// screen. The plane comes from raylib's GenMeshPlane, the box is <see cref="FlatBox"/>; the round shapes are generated here
 /// because raylib's come without an index buffer (three times the vertex work in a software renderer) and it has no
 /// capsule. Meshes are in GL space (see <see cref="GlSpace"/>).</summary>
 public sealed class PrimitiveMeshSet : IDisposable
@@ -32,7 +32,8 @@ public sealed class PrimitiveMeshSet : IDisposable
     public const int FineLevel = 0, CoarseLevel = 1, CoarsestLevel = 2;
 
     /// <summary>Round size on screen, in pixels, from which a primitive is drawn fine, and below which it is coarsest.
-    /// The fine level is also the one lit per fragment.</summary>
+    /// The fine level of the round kinds is also the one lit per fragment; the flat kinds (box, plane, quad) are lit per
+    /// vertex at every level, which on a flat face gives the same colour for less fragment work.</summary>
     public const float FineFromPixels = 17f, CoarsestBelowPixels = 5f;
 
     readonly Mesh[][] _levels = { new Mesh[KindCount], new Mesh[KindCount], new Mesh[KindCount] };
@@ -42,9 +43,8 @@ public sealed class PrimitiveMeshSet : IDisposable
         for (int k = 0; k < KindCount; k++)
         {
             bool flat = k is (int)PrimitiveMesh.Box or (int)PrimitiveMesh.Plane or (int)PrimitiveMesh.Quad;
-            _levels[FineLevel][k] = Make((PrimitiveMesh)k, Fine);
-            _levels[CoarseLevel][k] = k == (int)PrimitiveMesh.Box ? FlatBox().Upload()
-                : flat ? _levels[FineLevel][k] : Make((PrimitiveMesh)k, Coarse);
+            _levels[FineLevel][k] = k == (int)PrimitiveMesh.Box ? FlatBox().Upload() : Make((PrimitiveMesh)k, Fine);
+            _levels[CoarseLevel][k] = flat ? _levels[FineLevel][k] : Make((PrimitiveMesh)k, Coarse);
             _levels[CoarsestLevel][k] = flat ? _levels[CoarseLevel][k] : Make((PrimitiveMesh)k, Coarsest);
         }
     }
@@ -78,12 +78,11 @@ public sealed class PrimitiveMeshSet : IDisposable
 
     static Mesh Make(PrimitiveMesh kind, Detail d) => kind switch
     {
-        PrimitiveMesh.Box => Raylib.GenMeshCube(1, 1, 1),
         PrimitiveMesh.Plane => Raylib.GenMeshPlane(1, 1, 1, 1),
         _ => Build(kind, d).Upload(),
     };
 
-    /// <summary>The unit box of the coarse levels: its eight corners shared by the faces, each face lit from a corner
+    /// <summary>The unit box at every level: its eight corners shared by the faces, each face lit from a corner
     /// of its own that ends both its triangles (drawn flat, see <see cref="LitShader.VertexLitFlat"/>). A third of
     /// the 24 vertices a box with a normal per face needs, which is most of a small box's cost in a software renderer.</summary>
     public static MeshBuilder FlatBox()
@@ -120,6 +119,7 @@ public sealed class PrimitiveMeshSet : IDisposable
             case PrimitiveMesh.Capsule: Capsule(b, PrimitiveMeshes.CapsuleRadius, 0.5f - PrimitiveMeshes.CapsuleRadius, d.CapRings, d.Slices); break;
             case PrimitiveMesh.Torus: Torus(b, 0.5f - PrimitiveMeshes.TorusTubeRadius, PrimitiveMeshes.TorusTubeRadius, d.Slices, d.TorusSides); break;
             case PrimitiveMesh.Quad: Quad(b); break;
+            case PrimitiveMesh.Box: return FlatBox();
             default: throw new ArgumentOutOfRangeException(nameof(kind), kind, "made by raylib");
         }
         return b;

@@ -53,8 +53,7 @@ public sealed class SceneGraphDrawer : ISceneDrawer
         switch (cam.ClearFlags)
         {
             case CameraClearFlags.SolidColor:
-                r.Painter.Rect(viewport, cam.BackgroundColor.WithAlpha(1f));
-                r.ClearDepth();
+                r.ClearViewport(viewport, cam.BackgroundColor.WithAlpha(1f));
                 break;
             case CameraClearFlags.DepthOnly:
                 r.ClearDepth();
