@@ -198,4 +198,26 @@ public class EngineCameraAgreementTests
             Assert.Equal(Screen.Height - engine.Y, drawn.Y, 2);
         }
     }
+
+    [Fact]
+    public void TheFlatBoxLightsEachTriangleFromItsOwnFaceAndCoversTheBox()
+    {
+        var b = PrimitiveMeshSet.FlatBox();
+        Assert.Equal(8, b.VertexCount);
+        Assert.Equal(12, b.TriangleCount);
+        var p = b.Positions; var n = b.Normals; var idx = b.Indices;
+        var perFace = new Dictionary<Vector3, float>();
+        for (int t = 0; t < idx.Count; t += 3)
+        {
+            Vector3 a = p[idx[t]], c = p[idx[t + 1]], last = p[idx[t + 2]];
+            var cross = Vector3.Cross(c - a, last - a);
+            var face = Vector3.Normalize(cross);
+            // counter-clockwise seen from outside, and the provoking (last) vertex carries this face's normal
+            Assert.True(Vector3.Distance(face, n[idx[t + 2]]) < 1e-5f, $"triangle {t / 3}: {face} lit as {n[idx[t + 2]]}");
+            foreach (var v in new[] { a, c, last }) Assert.Equal(0.5f, Vector3.Dot(v, face), 5);
+            perFace[face] = perFace.GetValueOrDefault(face) + cross.Length() / 2;
+        }
+        Assert.Equal(6, perFace.Count);
+        Assert.All(perFace.Values, area => Assert.Equal(1f, area, 5));
+    }
 }

@@ -203,6 +203,20 @@ public static class CrowdGalleryViews
         Island(false, state, family, cameraOff: true);
     }
 
+    /// <summary>Island 1 busy at its highest states, for the render benchmark: the car park at its last state, full,
+    /// the toilet, the booths' queues, and <paramref name="walkers"/> visitors walking the park's paths while cars come
+    /// and go. The businesses and the camera are the caller's.</summary>
+    public static void BusyIsland(int walkers)
+    {
+        Rng.Seed(7);
+        var data = RouteData.LoadShipped(out var error);
+        if (data == null) { Log.Error(error ?? "no route data"); return; }
+        Facilities("Parking", 7);
+        ParkedCars(data, 7);
+        Booths(data, 5, false, models: false);
+        CrowdGalleryTraffic.Build(walkers);
+    }
+
     static void Island(bool network, int parkingState, string parkingFamily, bool cameraOff = false, bool still = true)
     {
         if (!cameraOff) Camera(new Vector3(0, 0, 0), 7.2f);
@@ -211,14 +225,36 @@ public static class CrowdGalleryViews
         var data = RouteData.LoadShipped(out var error);
         if (data == null) { Log.Error(error ?? "no route data"); return; }
         var yaw = RouteData.LayoutYaw;
-        Place($"Models/Businesses/{parkingFamily}/State{parkingState}", World(new Vector3(-3.15f, 0.07f, -3.15f)), yaw);
-        Place("Models/Businesses/Toilet/State5", World(new Vector3(1.54f, 0.07f, -3.64f)), yaw - 90);
-        Place("Models/Cars/ParkingSign", World(new Vector3(-2.3f, 0.07f, -4.1f)), yaw);
+        Facilities(parkingFamily, parkingState);
         // the traffic view builds the waypoints, and the booths with them
         Booths(data, 5, false, models: still);
         if (!still) return;
+        ParkedCars(data, parkingState);
 
-        // cars on the places the state's levels reach, a bus at its stop
+        // visitors along the walks and at the businesses' booths
+        foreach (var seg in data.FestSegments)
+            foreach (var w in seg.Waypoints)
+                if (Rng.Range(0, 3) > 0)
+                    Visitor(Visitors[Rng.Range(0, 8)], World(w.Position + new Vector3(Rng.Range(-0.08f, 0.08f), 0, Rng.Range(-0.08f, 0.08f))), Rng.Range(0f, 360f), boolean: "Switch_Walk1");
+        foreach (var name in new[] { "GetOutA_1", "GetOutA_3", "LotATop", "WestEdge_1", "EastEdge_1", "GetOutW_2", "GetOutE_4" })
+            if (data.CharSegments.SelectMany(s => s.Waypoints).FirstOrDefault(w => w.Name == name) is { } w)
+                Visitor(Visitors[Rng.Range(0, 8)], World(w.Position), yaw + 0, boolean: "Switch_Walk1");
+        if (network) Network(data);
+    }
+
+    /// <summary>The car park's facilities around it: the lot at its state, the toilet at its last state, the sign.</summary>
+    static void Facilities(string parkingFamily, int parkingState)
+    {
+        var yaw = RouteData.LayoutYaw;
+        Place($"Models/Businesses/{parkingFamily}/State{parkingState}", World(new Vector3(-3.15f, 0.07f, -3.15f)), yaw);
+        Place("Models/Businesses/Toilet/State5", World(new Vector3(1.54f, 0.07f, -3.64f)), yaw - 90);
+        Place("Models/Cars/ParkingSign", World(new Vector3(-2.3f, 0.07f, -4.1f)), yaw);
+    }
+
+    /// <summary>Cars on the places the state's levels reach, a bus at its stop.</summary>
+    static void ParkedCars(RouteData data, int parkingState)
+    {
+        var yaw = RouteData.LayoutYaw;
         int places = parkingState >= 3 ? 48 : parkingState == 2 ? 30 : 12;
         var lanes = data.CarSegments.SelectMany(s => s.Waypoints).ToDictionary(w => w.Name);
         int n = 0;
@@ -234,16 +270,6 @@ public static class CrowdGalleryViews
         }
         var bus = lanes["BusFinalTarget"];
         Place("Models/Cars/Car_Bus", World(bus.Position), yaw + 90);
-
-        // visitors along the walks and at the businesses' booths
-        foreach (var seg in data.FestSegments)
-            foreach (var w in seg.Waypoints)
-                if (Rng.Range(0, 3) > 0)
-                    Visitor(Visitors[Rng.Range(0, 8)], World(w.Position + new Vector3(Rng.Range(-0.08f, 0.08f), 0, Rng.Range(-0.08f, 0.08f))), Rng.Range(0f, 360f), boolean: "Switch_Walk1");
-        foreach (var name in new[] { "GetOutA_1", "GetOutA_3", "LotATop", "WestEdge_1", "EastEdge_1", "GetOutW_2", "GetOutE_4" })
-            if (data.CharSegments.SelectMany(s => s.Waypoints).FirstOrDefault(w => w.Name == name) is { } w)
-                Visitor(Visitors[Rng.Range(0, 8)], World(w.Position), yaw + 0, boolean: "Switch_Walk1");
-        if (network) Network(data);
     }
 
     /// <summary>The waypoints of the route file as small markers: cars dark, decision points red, gate queue places

@@ -47,6 +47,19 @@ public sealed class DesktopRenderer : IDisposable
 
     public void Clear(Calverin.Engine.Color color) => Raylib.ClearBackground(RayConvert.ToRaylib(color));
 
+    /// <summary>Clears colour and depth inside <paramref name="viewport"/> (window pixels, top-left origin): a clear,
+    /// which a software rasteriser does per tile for nearly nothing, not a quad shaded over every pixel.</summary>
+    public void ClearViewport(Rect viewport, Calverin.Engine.Color color)
+    {
+        Rlgl.DrawRenderBatchActive();
+        int x = (int)MathF.Round(viewport.X), y = (int)MathF.Round(viewport.Y);
+        int w = (int)MathF.Round(viewport.Width), h = (int)MathF.Round(viewport.Height);
+        bool whole = x <= 0 && y <= 0 && x + w >= Width && y + h >= Height;
+        if (!whole) Raylib.BeginScissorMode(x, y, w, h);
+        Raylib.ClearBackground(RayConvert.ToRaylib(color));
+        if (!whole) Raylib.EndScissorMode();
+    }
+
     /// <summary>Clears depth only, so a later camera draws over an earlier one.</summary>
     public void ClearDepth()
     {
@@ -80,9 +93,13 @@ public sealed class DesktopRenderer : IDisposable
 
     public CameraView View => _view;
 
+    /// <summary>Meshes drawn through <see cref="DrawMesh"/> since the caller last set it to zero.</summary>
+    public int MeshDraws;
+
     /// <summary>Draws any mesh (not a primitive) with the plain lit shader: one draw call each.</summary>
     public void DrawMesh(in Mesh mesh, in Matrix4x4 engineWorld, Calverin.Engine.Color color)
     {
+        MeshDraws++;
         var m = PlainMaterial;
         unsafe { m.Maps[(int)MaterialMapIndex.Albedo].Color = RayConvert.ToRaylib(color); }
         // raylib takes column-vector matrices

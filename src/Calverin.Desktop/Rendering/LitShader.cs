@@ -5,7 +5,7 @@ using Raylib_cs;
 
 namespace Calverin.Desktop.Rendering;
 
-/// <summary>Our GLSL 330 lit-colour shader in three variants: instanced (per-instance transform and colour, used for
+/// <summary>Our GLSL 330 lit-colour shader in four variants: instanced (per-instance transform and colour, used for
 /// every primitive), instanced lit per vertex (the coarse meshes, where a software rasteriser's fragment work
 /// dominates and per-pixel light shows no difference) and plain (raylib's DrawMesh with a material colour, for any
 /// other mesh).</summary>
@@ -16,24 +16,32 @@ public sealed class LitShader : IDisposable
 
     public Shader Instanced { get; }
     public Shader VertexLit { get; }
+    /// <summary><see cref="VertexLit"/> with the colour not interpolated: each triangle takes its last vertex's light
+    /// (for <see cref="PrimitiveMeshSet.FlatBox"/>).</summary>
+    public Shader VertexLitFlat { get; }
     public Shader Plain { get; }
     public int ViewProjLocation { get; }
     public int VertexLitViewProjLocation { get; }
+    public int VertexLitFlatViewProjLocation { get; }
 
-    readonly int[] _instancedLocs, _vertexLitLocs, _plainLocs;
+    readonly int[] _instancedLocs, _vertexLitLocs, _vertexLitFlatLocs, _plainLocs;
 
     public LitShader()
     {
         var fs = Source("lit.fs");
         Instanced = Raylib.LoadShaderFromMemory(Source("lit_instanced.vs"), fs);
         VertexLit = Raylib.LoadShaderFromMemory(Source("lit_instanced_vertex.vs"), Source("flat.fs"));
+        VertexLitFlat = Raylib.LoadShaderFromMemory(Source("lit_instanced_vertex.vs").Replace("out vec4 fragColor", "flat out vec4 fragColor"),
+            Source("flat.fs").Replace("in vec4 fragColor", "flat in vec4 fragColor"));
         Plain = Raylib.LoadShaderFromMemory(Source("lit.vs"), fs);
-        if (!Raylib.IsShaderValid(Instanced) || !Raylib.IsShaderValid(VertexLit) || !Raylib.IsShaderValid(Plain))
+        if (!Raylib.IsShaderValid(Instanced) || !Raylib.IsShaderValid(VertexLit) || !Raylib.IsShaderValid(VertexLitFlat) || !Raylib.IsShaderValid(Plain))
             Log.Error("The lit shader did not compile; meshes draw with raylib's default shader");
         ViewProjLocation = Raylib.GetShaderLocation(Instanced, "viewProj");
         VertexLitViewProjLocation = Raylib.GetShaderLocation(VertexLit, "viewProj");
+        VertexLitFlatViewProjLocation = Raylib.GetShaderLocation(VertexLitFlat, "viewProj");
         _instancedLocs = LightLocations(Instanced);
         _vertexLitLocs = LightLocations(VertexLit);
+        _vertexLitFlatLocs = LightLocations(VertexLitFlat);
         _plainLocs = LightLocations(Plain);
     }
 
@@ -60,6 +68,7 @@ public sealed class LitShader : IDisposable
         var ground = new Vector3(light.AmbientGround.R, light.AmbientGround.G, light.AmbientGround.B);
         Set(Instanced, _instancedLocs, dir, col, sky, ground);
         Set(VertexLit, _vertexLitLocs, dir, col, sky, ground);
+        Set(VertexLitFlat, _vertexLitFlatLocs, dir, col, sky, ground);
         Set(Plain, _plainLocs, dir, col, sky, ground);
     }
 
@@ -75,6 +84,7 @@ public sealed class LitShader : IDisposable
     {
         if (Instanced.Id != 0) Raylib.UnloadShader(Instanced);
         if (VertexLit.Id != 0) Raylib.UnloadShader(VertexLit);
+        if (VertexLitFlat.Id != 0) Raylib.UnloadShader(VertexLitFlat);
         if (Plain.Id != 0) Raylib.UnloadShader(Plain);
     }
 }

@@ -29,6 +29,8 @@ public sealed unsafe class MeshBatcher : IDisposable
         public uint Vbo;
         public int VboCapacity;
         public Instance[] Upload = new Instance[80];
+        public float[] Depth = new float[64];
+        public Instance[] Sorted = new Instance[64];
     }
 
     readonly PrimitiveMeshSet _meshes;
@@ -112,11 +114,21 @@ public sealed unsafe class MeshBatcher : IDisposable
         var viewProj = Matrix4x4.Transpose(view.ViewProjection);
         Rlgl.EnableShader(_shader.VertexLit.Id);
         Rlgl.SetUniformMatrix(_shader.VertexLitViewProjLocation, viewProj);
+        Rlgl.EnableShader(_shader.VertexLitFlat.Id);
+        Rlgl.SetUniformMatrix(_shader.VertexLitFlatViewProjLocation, viewProj);
         Rlgl.EnableShader(_shader.Instanced.Id);
         Rlgl.SetUniformMatrix(_shader.ViewProjLocation, viewProj);
 
-        for (int i = 0; i < _batches.Length; i++) Upload(_batches[i]);
+        for (int i = 0; i < _batches.Length; i++)
+        {
+            // the large (fine) opaque primitives nearest first: what they hide fails the depth test unshaded
+            if (i % PrimitiveMeshSet.LevelCount == PrimitiveMeshSet.FineLevel) SortNearFirst(_batches[i], view);
+            Upload(_batches[i]);
+        }
+        // opaque fragments replace what is behind them: no blend, so the rasteriser need not read the colour back
+        Rlgl.DisableColorBlend();
         DrawPass(translucent: false);
+        Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         DrawPass(translucent: true);
         Rlgl.EnableDepthMask();
@@ -125,6 +137,35 @@ public sealed unsafe class MeshBatcher : IDisposable
         Rlgl.DisableShader();
         foreach (var b in _batches) b.OpaqueCount = b.TranslucentCount = 0;
     }
+
+    /// <summary>World size (the longest axis) from which an opaque primitive is drawn nearest first. Smaller ones
+    /// (a figure's parts, some of which share a face) keep the scene's order, so which of two coplanar faces shows
+    /// never changes as they move.</summary>
+    const float SortFromSize = 0.3f;
+
+    static void SortNearFirst(Batch b, in CameraView view)
+    {
+        int n = b.OpaqueCount;
+        if (n < 2) return;
+        if (b.Depth.Length < n) b.Depth = new float[b.Opaque.Length];
+        if (b.Sorted.Length < n) b.Sorted = new Instance[b.Opaque.Length];
+        const float big2 = SortFromSize * SortFromSize;
+        int bigCount = 0;
+        for (int i = 0; i < n; i++)
+            if (LongestAxis2(b.Opaque[i].Transform) >= big2) b.Sorted[bigCount++] = b.Opaque[i];
+        if (bigCount < 2) return;
+        int k = bigCount;
+        for (int i = 0; i < n; i++)
+            if (LongestAxis2(b.Opaque[i].Transform) < big2) b.Sorted[k++] = b.Opaque[i];
+        var eye = view.EyeGl;
+        var forward = view.ForwardGl;
+        for (int i = 0; i < bigCount; i++) b.Depth[i] = Vector3.Dot(b.Sorted[i].Transform.Translation - eye, forward);
+        Array.Sort(b.Depth, b.Sorted, 0, bigCount);
+        (b.Opaque, b.Sorted) = (b.Sorted, b.Opaque);
+    }
+
+    static float LongestAxis2(in Matrix4x4 m) => MathF.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
+        MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33));
 
     static void Upload(Batch b)
     {
@@ -148,15 +189,22 @@ public sealed unsafe class MeshBatcher : IDisposable
         }
     }
 
-    /// <summary>The fine meshes lit per fragment, then the coarser ones lit per vertex.</summary>
+    /// <summary>The fine round meshes lit per fragment, then the coarser ones and the flat kinds lit per vertex (the
+    /// boxes flat, from each face's own corner).</summary>
     void DrawPass(bool translucent)
     {
         const int levels = PrimitiveMeshSet.LevelCount;
+        // the boxes first: most of what covers the ground, whose round discs are drawn after them
+        Rlgl.EnableShader(_shader.VertexLitFlat.Id);
+        for (int i = 0; i < levels; i++) Draw((int)PrimitiveMesh.Box * levels + i, translucent);
         Rlgl.EnableShader(_shader.Instanced.Id);
-        for (int i = 0; i < _batches.Length; i += levels) Draw(i, translucent);
+        for (int i = 0; i < _batches.Length; i += levels) if (!IsFlat(i / levels)) Draw(i, translucent);
         Rlgl.EnableShader(_shader.VertexLit.Id);
-        for (int i = 0; i < _batches.Length; i++) if (i % levels != 0) Draw(i, translucent);
+        for (int i = 0; i < _batches.Length; i++)
+            if ((i % levels != 0 || IsFlat(i / levels)) && i / levels != (int)PrimitiveMesh.Box) Draw(i, translucent);
     }
+
+    static bool IsFlat(int kind) => kind is (int)PrimitiveMesh.Box or (int)PrimitiveMesh.Plane or (int)PrimitiveMesh.Quad;
 
     void Draw(int batchIndex, bool translucent)
     {

@@ -36,6 +36,16 @@ public sealed class MeshBuilder
         _indices.Add((ushort)a); _indices.Add((ushort)b); _indices.Add((ushort)c);
     }
 
+    /// <summary>A triangle that keeps <paramref name="last"/> as its last (GL's provoking) vertex, turned to face
+    /// along <paramref name="facing"/>: flat-shaded meshes take the triangle's light from that vertex.</summary>
+    public void ProvokingTriangle(int a, int b, int last, Vector3 facing)
+    {
+        var pl = _positions[last];
+        var face = Vector3.Cross(_positions[b] - _positions[a], pl - _positions[a]);
+        if (Vector3.Dot(face, facing) < 0) (a, b) = (b, a);
+        _indices.Add((ushort)a); _indices.Add((ushort)b); _indices.Add((ushort)last);
+    }
+
     public void Quad(int a, int b, int c, int d)
     {
         Triangle(a, b, c);

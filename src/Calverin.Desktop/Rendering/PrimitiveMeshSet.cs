@@ -6,7 +6,7 @@ namespace Calverin.Desktop.Rendering;
 
 /// <summary>The primitive meshes of <see cref="PrimitiveMesh"/> (sizes as it documents: each fits the unit box), made
 /// once on the GPU at three levels of detail, chosen per draw by <see cref="LevelFor"/> from the primitive's size on
-/// screen. Box and plane come from raylib's GenMeshCube and GenMeshPlane; the round shapes are generated here
+/// screen. The plane comes from raylib's GenMeshPlane, the box is <see cref="FlatBox"/>; the round shapes are generated here
 /// because raylib's come without an index buffer (three times the vertex work in a software renderer) and it has no
 /// capsule. Meshes are in GL space (see <see cref="GlSpace"/>).</summary>
 public sealed class PrimitiveMeshSet : IDisposable
@@ -32,7 +32,8 @@ public sealed class PrimitiveMeshSet : IDisposable
     public const int FineLevel = 0, CoarseLevel = 1, CoarsestLevel = 2;
 
     /// <summary>Round size on screen, in pixels, from which a primitive is drawn fine, and below which it is coarsest.
-    /// The fine level is also the one lit per fragment.</summary>
+    /// The fine level of the round kinds is also the one lit per fragment; the flat kinds (box, plane, quad) are lit per
+    /// vertex at every level, which on a flat face gives the same colour for less fragment work.</summary>
     public const float FineFromPixels = 17f, CoarsestBelowPixels = 5f;
 
     readonly Mesh[][] _levels = { new Mesh[KindCount], new Mesh[KindCount], new Mesh[KindCount] };
@@ -42,7 +43,7 @@ public sealed class PrimitiveMeshSet : IDisposable
         for (int k = 0; k < KindCount; k++)
         {
             bool flat = k is (int)PrimitiveMesh.Box or (int)PrimitiveMesh.Plane or (int)PrimitiveMesh.Quad;
-            _levels[FineLevel][k] = Make((PrimitiveMesh)k, Fine);
+            _levels[FineLevel][k] = k == (int)PrimitiveMesh.Box ? FlatBox().Upload() : Make((PrimitiveMesh)k, Fine);
             _levels[CoarseLevel][k] = flat ? _levels[FineLevel][k] : Make((PrimitiveMesh)k, Coarse);
             _levels[CoarsestLevel][k] = flat ? _levels[CoarseLevel][k] : Make((PrimitiveMesh)k, Coarsest);
         }
@@ -77,10 +78,34 @@ public sealed class PrimitiveMeshSet : IDisposable
 
     static Mesh Make(PrimitiveMesh kind, Detail d) => kind switch
     {
-        PrimitiveMesh.Box => Raylib.GenMeshCube(1, 1, 1),
         PrimitiveMesh.Plane => Raylib.GenMeshPlane(1, 1, 1, 1),
         _ => Build(kind, d).Upload(),
     };
+
+    /// <summary>The unit box at every level: its eight corners shared by the faces, each face lit from a corner
+    /// of its own that ends both its triangles (drawn flat, see <see cref="LitShader.VertexLitFlat"/>). A third of
+    /// the 24 vertices a box with a normal per face needs, which is most of a small box's cost in a software renderer.</summary>
+    public static MeshBuilder FlatBox()
+    {
+        var b = new MeshBuilder();
+        // corner i has x, y, z = bits 0, 1, 2 of i; each face's own corner, all six distinct
+        Span<int> own = stackalloc int[] { 0b111, 0b000, 0b110, 0b001, 0b101, 0b010 };
+        Span<Vector3> normals = stackalloc Vector3[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ };
+        var cornerNormal = new Vector3[8];
+        for (int i = 0; i < 8; i++) cornerNormal[i] = Vector3.UnitY;
+        for (int f = 0; f < 6; f++) cornerNormal[own[f]] = normals[f];
+        for (int i = 0; i < 8; i++)
+            b.Vertex(new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f), cornerNormal[i], Vector2.Zero);
+        for (int f = 0; f < 6; f++)
+        {
+            int axis = f / 2, p = own[f], q = p ^ (0b111 & ~(1 << axis));
+            // the face's other two corners flip one of the two bits along the face
+            int s = p ^ (1 << ((axis + 1) % 3)), t = p ^ (1 << ((axis + 2) % 3));
+            b.ProvokingTriangle(s, q, p, normals[f]);
+            b.ProvokingTriangle(q, t, p, normals[f]);
+        }
+        return b;
+    }
 
     /// <summary>The CPU mesh of a generated kind (everything but box and plane).</summary>
     public static MeshBuilder Build(PrimitiveMesh kind, Detail d)
@@ -94,6 +119,7 @@ public sealed class PrimitiveMeshSet : IDisposable
             case PrimitiveMesh.Capsule: Capsule(b, PrimitiveMeshes.CapsuleRadius, 0.5f - PrimitiveMeshes.CapsuleRadius, d.CapRings, d.Slices); break;
             case PrimitiveMesh.Torus: Torus(b, 0.5f - PrimitiveMeshes.TorusTubeRadius, PrimitiveMeshes.TorusTubeRadius, d.Slices, d.TorusSides); break;
             case PrimitiveMesh.Quad: Quad(b); break;
+            case PrimitiveMesh.Box: return FlatBox();
             default: throw new ArgumentOutOfRangeException(nameof(kind), kind, "made by raylib");
         }
         return b;

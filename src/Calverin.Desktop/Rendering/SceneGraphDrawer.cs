@@ -14,7 +14,6 @@ public sealed class SceneGraphDrawer : ISceneDrawer
 {
     readonly Dictionary<MeshAsset, Mesh> _assetMeshes = new(ReferenceEqualityComparer.Instance);
     readonly HashSet<MeshAsset> _badAssets = new(ReferenceEqualityComparer.Instance);
-    readonly List<ParticleSystem> _systems = new();
     readonly List<Vector2> _fill = new();
     readonly List<SpriteRenderer> _sprites = new();
     Vector2[] _fillWindow = new Vector2[16];
@@ -54,8 +53,7 @@ public sealed class SceneGraphDrawer : ISceneDrawer
         switch (cam.ClearFlags)
         {
             case CameraClearFlags.SolidColor:
-                r.Painter.Rect(viewport, cam.BackgroundColor.WithAlpha(1f));
-                r.ClearDepth();
+                r.ClearViewport(viewport, cam.BackgroundColor.WithAlpha(1f));
                 break;
             case CameraClearFlags.DepthOnly:
                 r.ClearDepth();
@@ -161,24 +159,14 @@ public sealed class SceneGraphDrawer : ISceneDrawer
         return n;
     }
 
-    void QueueParticles(DesktopRenderer r, Camera cam)
+    /// <summary>The engine's registry of enabled systems on active objects: no walk over the scene's objects.</summary>
+    static void QueueParticles(DesktopRenderer r, Camera cam)
     {
-        _systems.Clear();
-        foreach (var scene in World.LoadedScenes)
+        int count = ParticleSystems.Count;
+        for (int s = 0; s < count; s++)
         {
-            var roots = scene.RootObjects;
-            for (int i = 0; i < roots.Count; i++)
-            {
-                if (!roots[i].ActiveInHierarchy) continue;
-                roots[i].GetComponentsInChildren(_found, false);
-                _systems.AddRange(_found);
-                _found.Clear();
-            }
-        }
-        for (int s = 0; s < _systems.Count; s++)
-        {
-            var ps = _systems[s];
-            if (!ps.Enabled || (cam.CullingMask & (1 << ps.SceneObject.Layer)) == 0) continue;
+            var ps = ParticleSystems.At(s);
+            if (ps == null || !ps.Enabled || (cam.CullingMask & (1 << ps.SceneObject.Layer)) == 0) continue;
             var particles = ps.Particles;
             if (particles.IsEmpty) continue;
             // particle positions are kept in world space whatever the simulation space
@@ -189,8 +177,6 @@ public sealed class SceneGraphDrawer : ISceneDrawer
             }
         }
     }
-
-    readonly List<ParticleSystem> _found = new();
 
     void DrawWorldSprites(DesktopRenderer r, Camera cam, in CameraView view)
     {

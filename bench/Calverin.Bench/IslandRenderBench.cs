@@ -1,0 +1,101 @@
+using System.Diagnostics;
+using System.Globalization;
+using Calverin.Desktop;
+using Calverin.Desktop.Gallery;
+using Calverin.Desktop.Rendering;
+using Calverin.Desktop.Text;
+using Calverin.Engine;
+using Raylib_cs;
+
+namespace Calverin.Bench;
+
+/// <summary>Island 1 as busy as it gets, drawn by the game's scene-graph drawer in the 540 x 960 window with vertical
+/// sync off: the eight businesses at their last state, working, the car park at its last state full of cars, the
+/// toilet, the booths' queues, and a crowd walking the park's paths while cars come and go. The camera looks as the
+/// game's does, at the widest zoom of its range. Prints median and percentile frame times, split into the engine
+/// step, the draw (scene walk and GL submission) and the present, and what was drawn.
+/// Options: --crowd N walking visitors (default 1000), --size S orthographic size (default 3.05), --frames N (default
+/// 600), --screenshot FILE (the last frame).</summary>
+public static class IslandRenderBench
+{
+    const int Warmup = 90;
+
+    public static int Run(string[] args)
+    {
+        int frames = Option(args, "--frames", 600), crowd = Option(args, "--crowd", 1000);
+        float size = float.Parse(OptionText(args, "--size") ?? "3.05", CultureInfo.InvariantCulture);
+        string? screenshot = OptionText(args, "--screenshot");
+
+        EngineLoop.ResetAll();
+        Input.TouchSupported = true;
+        Input.MousePresent = true;
+        Application.IsMobilePlatform = false;
+        var fonts = new FontCatalog();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!WindowSetup.Open(540, 960, "Calverin island render benchmark", resizable: false, vsync: false)) { Console.Error.WriteLine("no window (needs X11 or Wayland with OpenGL 3.3)"); return 1; }
+        Raylib.SetTargetFPS(0);
+        var renderer = new DesktopRenderer(fonts);
+        ISceneDrawer gallery = new ModelGallery("Island");
+        gallery.Prepare(fonts);
+        gallery.Load(renderer);
+        CrowdGalleryViews.BusyIsland(crowd);
+        var cam = Camera.Main;
+        if (cam != null) cam.OrthographicSize = size;
+
+        var times = new List<double>(frames);
+        double sumStep = 0, sumDraw = 0, sumPresent = 0;
+        long instances = 0, calls = 0, meshes = 0;
+        var clock = new Stopwatch();
+        for (int f = 0; f < Warmup + frames && !Raylib.WindowShouldClose(); f++)
+        {
+            clock.Restart();
+            Screen.Width = 540;
+            Screen.Height = 960;
+            EngineLoop.BeginFrame(1f / 60f);
+            EngineLoop.RunFrame();
+            double tStep = clock.Elapsed.TotalMilliseconds;
+            Raylib.BeginDrawing();
+            renderer.MeshDraws = 0;
+            gallery.Draw(renderer);
+            renderer.FinishFrame();
+            double tDraw = clock.Elapsed.TotalMilliseconds;
+            if (screenshot != null && f == Warmup + frames - 1) Screenshot.Save(screenshot);
+            double tShot = clock.Elapsed.TotalMilliseconds;
+            Raylib.EndDrawing();
+            if (f < Warmup) continue;
+            double total = clock.Elapsed.TotalMilliseconds - (tShot - tDraw);
+            times.Add(total);
+            sumStep += tStep; sumDraw += tDraw - tStep; sumPresent += total - tDraw;
+            instances += renderer.Batch.LastInstanceCount;
+            calls += renderer.Batch.LastDrawCalls;
+            meshes += renderer.MeshDraws;
+        }
+
+        string gl = WindowSetup.GlRenderer;
+        gallery.Dispose();
+        renderer.Dispose();
+        Raylib.CloseWindow();
+        int n = times.Count;
+        if (n == 0) { Console.Error.WriteLine("no frames measured"); return 1; }
+        times.Sort();
+        double P(double q) => times[Math.Min(n - 1, (int)(n * q))];
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"island render: {crowd} walking visitors, orthographic size {size}, {n} frames, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "-"}, GL renderer: {gl}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"per frame: {instances / n} primitive instances in {calls / n} instanced calls, {meshes / n} mesh draws"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"mean per frame: engine step {sumStep / n:F2} ms, draw {sumDraw / n:F2} ms, present {sumPresent / n:F2} ms"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"median frame {P(0.5):F2} ms ({1000 / P(0.5):F0} fps), 90th percentile {P(0.9):F2} ms, 99th {P(0.99):F2} ms"));
+        return 0;
+    }
+
+    static string? OptionText(string[] args, string name)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+
+    static int Option(string[] args, string name, int fallback) =>
+        OptionText(args, name) is { } s && int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out int v) ? v : fallback;
+}
