@@ -303,4 +303,74 @@ public sealed class VisitorRulesTests : IDisposable
         Assert.True(a.GetBool(CharsAnimatorHashes.SwitchWalk1));
         Assert.False(swim.ActiveSelf);
     }
+    /// <summary>A pool of visitor figures, one usable booth whose walk starts at the car's get-out point, and a parked
+    /// car of <paramref name="visitors"/> with its record.</summary>
+    (CarObject car, SceneObject getOut) Unloading(int visitors, bool booth = true)
+    {
+        SceneObject template;
+        using (World.Templates()) template = new SceneObject("Visitor_T");
+        new SceneObject("Pool").AddComponent<ObjectPooler>(p => p._itemsToPool = new List<ObjectPoolItem>
+        {
+            new() { _objectToPool = template, _amountToPool = 2, _shouldExpand = true },
+        });
+        _park.Host.RunFrames(1);
+        var getOut = Point("GetOut", new Vector3(0, 0, 0));
+        var plaza = Point("Plaza", new Vector3(0, 0, 5));
+        CharsGenerator._activeGatesTicketsBooths.Clear();
+        if (booth)
+        {
+            var b = new SceneObject("Booth1").Transform;
+            PathfindingTargetController.WaypointsParkingToTicketBoothsInChars[b] = new Dictionary<SceneObject, List<List<SceneObject>>>
+            {
+                [getOut] = new() { new List<SceneObject> { getOut, plaza } },
+            };
+            CharsGenerator._activeGatesTicketsBooths.Add(b);
+        }
+        var car = new CarObject { _charsCount = visitors, _carNameByUser = "Car1_GetOut", _onParking = true, _pathFindingTarget = new PathfindingTarget(null, "FinalTarget_1") };
+        User._userCars[car._carNameByUser] = car;
+        return (car, getOut);
+    }
+
+    static List<CharsManager> Out => GameUpdatesController._charsManagers.Values.Where(v => !v.Dropped).ToList();
+
+    [Fact]
+    public void A_car_of_three_lets_them_out_a_third_of_a_second_apart_with_exactly_one_driver()
+    {
+        var (car, getOut) = Unloading(3);
+        CharsGenerator.Instance!.GenerateChars(car, getOut, false);
+        _park.Host.RunFrames(1);
+        Assert.Single(Out);
+        _park.Host.RunFrames(18);
+        Assert.Equal(2, Out.Count);
+        _park.Host.RunFrames(18);
+        Assert.Equal(3, Out.Count);
+        Assert.Single(Out, v => v.CarReturnChar);
+        Assert.All(Out, v => Assert.Same(getOut, v.targetGameObject));
+    }
+
+    [Fact]
+    public void An_island_change_ends_a_running_unloading()
+    {
+        var (car, getOut) = Unloading(30);
+        CharsGenerator.Instance!.GenerateChars(car, getOut, true);
+        _park.Host.RunFrames(40);
+        int before = Out.Count;
+        Assert.InRange(before, 2, 4);
+        _park.Player.ChangeIsland = true;
+        _park.Host.RunFrames(120);
+        _park.Player.ChangeIsland = false;
+        _park.Host.RunFrames(120);
+        Assert.Equal(before, Out.Count);
+    }
+
+    [Fact]
+    public void A_car_whose_driver_finds_no_way_to_the_gates_drives_off_empty()
+    {
+        var (car, getOut) = Unloading(2, booth: false);
+        CharsGenerator.Instance!.GenerateChars(car, getOut, false);
+        _park.Host.RunFrames(5);
+        Assert.Empty(Out);
+        Assert.True(_park.Logged("We dont find GatesPlaces And SKIP "));
+        Assert.False(User._userCars.ContainsKey(car._carNameByUser));
+    }
 }
