@@ -70,7 +70,8 @@ public static class MainSceneBuilder
         // cars and the bus come in at the road's first waypoint
         var roadStart = CrowdSceneBuilder.RoadStart(park.Transform);
         driver._startTransformPosition = roadStart != null ? roadStart : carsHolder.Transform;
-        driver._charsGenerator = CharsGenerator.Instance;
+        var spawner = park.Transform.Find(CrowdSceneBuilder.SpawnerName);
+        if (spawner != null) driver._charsGenerator = spawner.SceneObject.GetComponent<CharsGenerator>();
         managers.AddComponent<WelcomeScreenController>()._rewardedVideoUiController = managers.AddComponent<RewardedVideoUIController>();
         managers.AddComponent<SpriteSheetsController>();
         managers.AddComponent<MarketingController>();

@@ -46,13 +46,13 @@ public sealed class VisitorRulesTests : IDisposable
     static void GateLines(int booths)
     {
         var lines = new List<Transform?>();
-        for (int i = 0; i < RouteValidator.GateBoothFirstSegment + booths; i++) lines.Add(null);
+        for (int i = 0; i < RouteValidator.GateQueueFirstSegment + booths; i++) lines.Add(null);
         CharsGenerator._activeGatesTicketsBooths.Clear();
         for (int k = 0; k < booths; k++)
         {
             var line = new SceneObject("GatesQueue" + k).Transform;
             for (int c = 0; c < 10; c++) new SceneObject($"Q{k}_{c}", line).Transform.Position = new Vector3(k, 0, c);
-            lines[RouteValidator.GateBoothFirstSegment + k] = line;
+            lines[RouteValidator.GateQueueFirstSegment + k] = line;
             var booth = new SceneObject("Booth" + (k + 1)).Transform;
             PathfindingTargetController.routesGatesTicketsBoothSelectedArray[booth] = k + 1;
             CharsGenerator._activeGatesTicketsBooths.Add(booth);

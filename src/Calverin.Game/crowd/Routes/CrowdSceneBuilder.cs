@@ -8,6 +8,7 @@ namespace Calverin.Game;
 public static class CrowdSceneBuilder
 {
     public const string RoadStartName = "RoadIn_0";
+    public const string SpawnerName = "CharsGenerator";
     public static readonly string[] VisitorModels = { "A", "B", "C", "D", "E", "F", "G", "H" };
     public static readonly string[] CarModels = { "Car_Hatch", "Car_Pickup", "Car_Sedan", "Car_Taxi", "Car_Van" };
     public const string BusModel = "Car_Bus";
@@ -21,7 +22,7 @@ public static class CrowdSceneBuilder
         var lines = new List<Transform?>(queueLines);
         var routes = RouteSceneBuilder.Build(park, lines);
         if (routes == null) return null;
-        return new SceneObject("CharsGenerator", park).AddComponent<CharsGenerator>();
+        return new SceneObject(SpawnerName, park).AddComponent<CharsGenerator>();
     }
 
     /// <summary>The road's first waypoint, where cars and the bus come into the scene.</summary>

@@ -66,7 +66,7 @@ public partial class CharsManager
         SetAnimatorsEnabled(false);
         int n = queue.Count;
         var lines = PathfindingTargetController._inCharsPathsDataExternal;
-        int line = RouteValidator.GateBoothFirstSegment + best;
+        int line = RouteValidator.GateQueueFirstSegment + best;
         TargetsGatesQueuePlaces = line < lines.Count ? lines[line] : null;
         if (TargetsGatesQueuePlaces != null)
             for (int i = TargetsGatesQueuePlaces.ChildCount - 1; i >= n - 1; i--) path.Add(TargetsGatesQueuePlaces.GetChild(i).SceneObject);
