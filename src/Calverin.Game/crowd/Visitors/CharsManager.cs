@@ -302,18 +302,21 @@ public partial class CharsManager
         if (CacheTransform == null) return;
         if (_needKillMovingTween) Tweens.Kill(CacheTransform);
         else _needKillMovingTween = true;
-        // a superseded walk never completes: only the latest walk's end may run the end step
+        // a superseded walk is killed without completing: only the latest walk's end runs the end step
         KillMovingTween();
         var walk = Tweens.Path(CacheTransform, _waypointsArray, _routeDuration, PathType.Linear, 10, false);
         walk.SetLockRotation(AxisConstraint.X | AxisConstraint.Z).SetLookAhead(PathfindingTargetController.AllCharsLookAtAhead);
         walk.SetEase(Ease.Linear);
         _walk = walk;
-        walk.OnComplete(() =>
-        {
-            if (!ReferenceEquals(_walk, walk)) return;
-            _walk = null;
-            Stop(false);
-        });
+        walk.OnComplete(_walkDone ??= WalkDone);
+    }
+
+    Action? _walkDone;
+
+    void WalkDone()
+    {
+        _walk = null;
+        Stop(false);
     }
 
     /// <summary>The end of a walk: the waypoint's flags say what comes next.</summary>
