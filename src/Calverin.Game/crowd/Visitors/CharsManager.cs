@@ -14,7 +14,6 @@ public partial class CharsManager
     /// <summary>Shortest pace (seconds per unit of walk): a speed card or the bot factor can push the pace below
     /// zero, and a walk must never take negative time.</summary>
     public const float MinCharsPace = 1e-4f;
-    const float TutorialCameraOffsetX = -0.3f, TutorialCameraOffsetZ = -13.22f;
 
     /// <summary>The pooled model; the key of the visitor in the frame driver's map.</summary>
     public Transform? CacheTransform;
@@ -359,11 +358,8 @@ public partial class CharsManager
     public virtual void OnLateUpdate()
     {
         var player = PlayerController.instance;
-        var camera = CameraManager._mainCameraExternal;
-        if (!PlayFabManager.isLoadFinish || player == null || camera == null || CacheTransform == null || Dropped) return;
+        if (!PlayFabManager.isLoadFinish || player == null || CacheTransform == null || Dropped) return;
         if (!player._userData.CurrentTutorialBlockedStandardBehaviour || player._userData.CurrentTutorialCameraNotFollowing || !TutorialController.ActiveTutorial) return;
-        var at = CacheTransform.Position;
-        var cam = camera.Transform.Position;
-        camera.Transform.Position = new Vector3(at.X + TutorialCameraOffsetX, cam.Y, at.Z + TutorialCameraOffsetZ);
+        TutorialCameraFollow.Follow(CacheTransform.Position);
     }
 }
