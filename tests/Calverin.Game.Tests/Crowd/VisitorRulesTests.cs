@@ -373,4 +373,37 @@ public sealed class VisitorRulesTests : IDisposable
         Assert.True(_park.Logged("We dont find GatesPlaces And SKIP "));
         Assert.False(User._userCars.ContainsKey(car._carNameByUser));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_group_of_three_walks_off_its_exit_0_3_s_apart_and_the_next_group_starts_from_0(bool lastOutTickedFirst)
+    {
+        var b = new BusinessObjectClass { BusinessID = 1, _targetChildsExitBusinessTransform = new SceneObject("Exit").Transform };
+        var group = new List<CharsManager>();
+        for (int i = 0; i < 3; i++)
+        {
+            var model = new SceneObject("Visitor" + i);
+            var fx = new SceneObject("FX", new SceneObject("CharTeleport", model.Transform).Transform);
+            fx.AddComponent<ParticleSystem>(p => { p.Duration = 0.2f; p.Looping = false; p.PlayOnAwake = false; p.StartLifetime = 0.2f; });
+            var v = new CharsManager(model.Transform);
+            v.InitChar();
+            v.BusinessObjectClass = b;
+            v._unitClass.UnitState = State.InBusiness;
+            group.Add(v);
+        }
+        // the frame driver ticks in the order the visitors were listed
+        var order = lastOutTickedFirst ? new[] { 2, 0, 1 } : new[] { 0, 1, 2 };
+        foreach (var i in order) GameUpdatesController._charsManagers[group[i].CacheTransform!] = group[i];
+        for (int i = 0; i < 3; i++) group[i].MovingFromBusiness(i == 2);
+        var delays = new Dictionary<CharsManager, float>();
+        for (int f = 0; f < 120 && delays.Count < 3; f++)
+        {
+            _park.Host.RunFrames(1);
+            foreach (var v in group)
+                if (!v._movingFromBusiness && !delays.ContainsKey(v)) delays[v] = v._startDelay;
+        }
+        Assert.Equal(new[] { 0f, 0.3f, 0.6f }, delays.Values.Select(d => MathF.Round(d * 10) / 10).OrderBy(d => d));
+        Assert.Equal(0, b.StartDelayQueue);
+    }
 }

@@ -37,6 +37,7 @@ public class CharsGenerator : Behaviour
     {
         _activeGatesTicketsBooths.Clear();
         _unloadEpoch++;
+        CharsManager.ForgetLeavingGroups();
     }
 
     /// <summary>Adds every owned, shown booth not yet listed, in booth order.</summary>

@@ -10,6 +10,22 @@ public partial class CharsManager
     const float GroupLeaveSpacing = 0.3f;
     const int AquaPark = 5, Pool = 6;
 
+    // visitors of each business still on their way out, and the businesses whose group's last visitor is among them
+    static readonly Dictionary<BusinessObjectClass, int> Leaving = new();
+    static readonly HashSet<BusinessObjectClass> GroupOut = new();
+
+    static void ResetStatics() => ForgetLeavingGroups();
+
+    /// <summary>The park is reset: no group is on its way out any more.</summary>
+    public static void ForgetLeavingGroups()
+    {
+        Leaving.Clear();
+        GroupOut.Clear();
+    }
+
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void RegisterReset() => EngineSystems.RegisterReset(ResetStatics);
+
     static bool Usable(SceneObject? model, Animator? animator) => model != null && model.ActiveSelf && animator != null && animator.Enabled;
 
     /// <summary>The swimwear model plays at the aqua park and the pool, the dressed model everywhere else.</summary>
@@ -179,6 +195,8 @@ public partial class CharsManager
         if (_businessMovingParticleSystem != null) _businessMovingParticleSystem.Play(true);
         if (CacheTransform != null) CacheTransform.SetParent(null, true);
         _movingFromBusiness = true;
+        var leaving = BusinessObjectClass;
+        if (leaving != null) Leaving[leaving] = Leaving.GetValueOrDefault(leaving) + 1;
         if (lastInBusiness)
         {
             _allowStartNextBusinessIteration = true;
@@ -246,9 +264,18 @@ public partial class CharsManager
         b.StartDelayQueue += GroupLeaveSpacing;
         if (_allowStartNextBusinessIteration)
         {
+            _allowStartNextBusinessIteration = false;
+            GroupOut.Add(b);
+        }
+        int still = Leaving.GetValueOrDefault(b) - 1;
+        if (still > 0) Leaving[b] = still;
+        else Leaving.Remove(b);
+        // the group's reset waits for its last visitor to be out, whichever the frame driver ticks first, so the
+        // next group's delays start again from 0
+        if (still <= 0 && GroupOut.Remove(b))
+        {
             SetAfterBusinessActivities();
             if (b.BusinessUpgradeController != null) b.BusinessUpgradeController.ResetBusinessAllWorkingParams();
-            _allowStartNextBusinessIteration = false;
             b.StartDelayQueue = 0;
             TutorialAdvance();
         }
