@@ -19,11 +19,13 @@ public static class MainSceneBuilder
         Enumerable.Range(1, 7).Select(id => BaseClasses.BusinessIDsClass.IslandsStringsIDs[id]).ToArray();
 
     /// <summary>The park's buildings under <paramref name="park"/>, with their panels: the businesses and the admin
-    /// building, then the toilet, the car park and the gates. The crowd comes with its own work.</summary>
+    /// building, then the toilet, the car park and the gates, then the crowd's routes (with the businesses' queue
+    /// lines) and its spawner.</summary>
     public static ParkBuilder.Park BuildPark(Transform park)
     {
         var buildings = ParkBuilder.BuildScene(park);
         FacilitiesBuilder.Build(park);
+        CrowdSceneBuilder.Build(park, buildings.QueueLines);
         return buildings;
     }
 
@@ -65,12 +67,16 @@ public static class MainSceneBuilder
         managers.AddComponent<GachaController>();
         var driver = managers.AddComponent<GameUpdatesController>();
         driver._targetCarsPlatform = carsHolder.Transform;
-        driver._startTransformPosition = carsHolder.Transform;
+        // cars and the bus come in at the road's first waypoint
+        var roadStart = CrowdSceneBuilder.RoadStart(park.Transform);
+        driver._startTransformPosition = roadStart != null ? roadStart : carsHolder.Transform;
+        var spawner = park.Transform.Find(CrowdSceneBuilder.SpawnerName);
+        if (spawner != null) driver._charsGenerator = spawner.SceneObject.GetComponent<CharsGenerator>();
         managers.AddComponent<WelcomeScreenController>()._rewardedVideoUiController = managers.AddComponent<RewardedVideoUIController>();
         managers.AddComponent<SpriteSheetsController>();
         managers.AddComponent<MarketingController>();
         BuildAudio();
-        new SceneObject("ObjectPool").AddComponent<ObjectPooler>();
+        CrowdSceneBuilder.BuildPool();
 
         var canvas = AddCanvas("MainCanvas", null, 0);
         var hudRoot = HudBuilder.Build(canvas.Transform);

@@ -25,6 +25,8 @@ public class CrowdSeamTests
     {
         public float Stay = -1;
         public bool Done;
+        // it stands where the line puts it: the test is about the toilet's bookkeeping, not the walk
+        public override void OnUpdateMoving() { }
         public override void OnToiletUpdate()
         {
             var toilet = ToiletController.Instance!;

@@ -137,12 +137,9 @@ public partial class CarsManager
     public virtual void OnLateUpdate()
     {
         var player = PlayerController.instance;
-        var camera = CameraManager._mainCameraExternal;
-        if (player == null || camera == null || Hidden || _cacheTransform == null) return;
+        if (player == null || Hidden || _cacheTransform == null) return;
         if (!player._userData.CurrentTutorialBlockedStandardBehaviour || !TutorialController.ActiveTutorial) return;
-        var at = _cacheTransform.Position;
-        var cam = camera.Transform.Position;
-        camera.Transform.Position = new Vector3(at.X + CameraRig.FollowOffsetX, cam.Y, at.Z + CameraRig.FollowOffsetZ);
+        TutorialCameraFollow.Follow(_cacheTransform.Position);
     }
 
     /// <summary>Starts the drive along the current path.</summary>

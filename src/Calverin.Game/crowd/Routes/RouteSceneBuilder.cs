@@ -11,8 +11,6 @@ public static class RouteSceneBuilder
     public const string RootName = "AllWaypoints";
     public const string ProgressBarName = "ProgressBar";
     public const string BoothClip = "Audio/coin";
-    /// <summary>The model of a gate booth, shown under each booth object of the visitor segments.</summary>
-    public const string BoothModel = "Models/Gates/TicketsBooth";
     /// <summary>Degrees the main camera looks down; the gate bars face it.</summary>
     const float CameraTilt = 50f;
 
@@ -76,12 +74,6 @@ public static class RouteSceneBuilder
 
         var cars = Group("CarsSegments", data.CarSegments);
         var chars = Group("CharsSegments", data.CharSegments);
-        var booth = Assets.PrefabExists(BoothModel) ? Assets.LoadPrefab(BoothModel) : null;
-        for (int k = 0; k < RouteValidator.GateBoothCount && booth != null; k++)
-        {
-            int index = RouteValidator.GateBoothFirstSegment + k;
-            if (index < chars.Count && chars[index] != null) Instantiate(booth, chars[index]!).Name = "Model";
-        }
         var fest = Group("FestSegments", data.FestSegments);
         foreach (var (script, name) in getOuts)
             if (byName.TryGetValue(name, out var target)) script._TargetCharsGameObject = target;
@@ -114,14 +106,6 @@ public static class RouteSceneBuilder
             c.routesOutCharsBusinessArray = t.RoutesOutCharsBusinessArray;
             c.routesBusinessInsidesArray = t.RoutesBusinessInsidesArray;
         });
-    }
-
-    static SceneObject Instantiate(SceneObject template, Transform parent)
-    {
-        var copy = EngineObject.Instantiate(template, parent);
-        copy.Transform.LocalPosition = Vector3.Zero;
-        copy.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
-        return copy;
     }
 
     /// <summary>The booth's circular bar over the service point, hidden until a visitor is served.</summary>

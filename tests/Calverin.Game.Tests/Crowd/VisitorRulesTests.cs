@@ -1,0 +1,409 @@
+using System.Numerics;
+using Calverin.Engine;
+using Calverin.Game.BaseClasses;
+using Calverin.Game.BotScripts;
+using Calverin.Game.Crowd;
+using State = Calverin.Game.UnitController.UnitState;
+
+namespace Calverin.Game.Tests.Crowd;
+
+/// <summary>The visitors' rules on a started park (seeded random numbers, fixed frame time): the gate queue choice,
+/// the business, toilet and camping choice, the exits, service times and fees, walking, unloading a car, and the
+/// mended faults (stranded cars, negative walk time, unloading through an island change, two walks at once, the
+/// toilet order, the walk animation).</summary>
+public sealed class VisitorRulesTests : IDisposable
+{
+    readonly ParkFixture _park = new();
+    UserData User => _park.User;
+
+    public VisitorRulesTests()
+    {
+        _park.StartPlaying();
+        World.Build(() => new SceneObject("Driver").AddComponent<GameUpdatesController>());
+        GatesTicketsBoothController.GatesTicketsBoothQueues.Clear();
+        for (int k = 0; k < GatesTicketsBoothController.QueueCount; k++) GatesTicketsBoothController.GatesTicketsBoothQueues[k] = new LinkedList<CharsManager>();
+    }
+
+    public void Dispose() => _park.Dispose();
+
+    static CharsManager Visitor(string name = "Visitor")
+    {
+        var v = new CharsManager(new SceneObject(name).Transform);
+        v.InitChar();
+        return v;
+    }
+
+    static SceneObject Point(string name, Vector3 at, Action<WaypointScript>? flags = null)
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position = at;
+        var script = o.AddComponent<WaypointScript>(s => flags?.Invoke(s));
+        PathfindingTargetController.WaypointsScripts[o] = script;
+        return o;
+    }
+
+    /// <summary>Gate queue lines for the first <paramref name="booths"/> booths, ten places each.</summary>
+    static void GateLines(int booths)
+    {
+        var lines = new List<Transform?>();
+        for (int i = 0; i < RouteValidator.GateQueueFirstSegment + booths; i++) lines.Add(null);
+        CharsGenerator._activeGatesTicketsBooths.Clear();
+        for (int k = 0; k < booths; k++)
+        {
+            var line = new SceneObject("GatesQueue" + k).Transform;
+            for (int c = 0; c < 10; c++) new SceneObject($"Q{k}_{c}", line).Transform.Position = new Vector3(k, 0, c);
+            lines[RouteValidator.GateQueueFirstSegment + k] = line;
+            var booth = new SceneObject("Booth" + (k + 1)).Transform;
+            PathfindingTargetController.routesGatesTicketsBoothSelectedArray[booth] = k + 1;
+            CharsGenerator._activeGatesTicketsBooths.Add(booth);
+        }
+        PathfindingTargetController._inCharsPathsDataExternal = lines;
+    }
+
+    static void Fill(int k, int count)
+    {
+        var q = GatesTicketsBoothController.GatesTicketsBoothQueues[k];
+        for (int i = 0; i < count; i++) q.AddLast(new CharsManager());
+    }
+
+    [Fact]
+    public void A_visitor_joins_the_shortest_gate_queue_first_of_equals_and_walks_up_from_its_last_place()
+    {
+        GateLines(3);
+        Fill(0, 3);
+        Fill(1, 1);
+        Fill(2, 1);
+        var v = Visitor();
+        Assert.True(v.FromPointDecisionToGates());
+        Assert.Same(v, GatesTicketsBoothController.GatesTicketsBoothQueues[1].Last!.Value);
+        Assert.Equal(1, v.GatesTicketsBoothSelectedQueueID);
+        Assert.Equal(2, v.GatesTicketsBoothSelectedID);
+        Assert.Equal(Enumerable.Range(1, 9).Reverse().Select(c => $"Q1_{c}"), v._waypointsPath!.Select(p => p!.Name));
+    }
+
+    [Theory]
+    [InlineData(ParkingPlacesBlock.Middle, 5, false)]
+    [InlineData(ParkingPlacesBlock.None, 4, false)]
+    [InlineData(ParkingPlacesBlock.Bus, 7, false)]
+    [InlineData(ParkingPlacesBlock.Left, 4, true)]
+    public void With_every_gate_queue_full_a_visitor_walks_back_angry_by_its_block_and_a_driver_keeps_its_car(ParkingPlacesBlock block, int target, bool driver)
+    {
+        GateLines(2);
+        Fill(0, 10);
+        Fill(1, 10);
+        var targets = new List<Transform?>();
+        for (int i = 0; i < 8; i++)
+        {
+            var end = new SceneObject("Return" + i);
+            targets.Add(end.Transform);
+            PathfindingTargetController.WaypointsParkingOutCharsAngry[end] = new List<SceneObject> { new("AngryWalk" + i) };
+        }
+        PathfindingTargetController._charsReturnTargetsExternal = targets;
+        var v = Visitor();
+        v.targetGameObject = Point("GetOut", Vector3.Zero, s => s._parkingPlacesBlock = block);
+        var place = new SceneObject("CarPlace");
+        if (driver)
+        {
+            v.CarReturnChar = true;
+            v.CarReturnCharGameObject = place;
+        }
+        Assert.False(v.FromPointDecisionToGates());
+        Assert.Equal(State.AngryParking, v._unitClass.UnitState);
+        Assert.Equal("AngryWalk" + target, Assert.Single(v._waypointsPath!)!.Name);
+        // the driver walks back to its own car and drives it off
+        Assert.Same(driver ? place : null, v.CarReturnCharGameObject);
+    }
+
+    /// <summary>No business with room left: seen s of a active, the toilet done or not and its queue, the camping
+    /// owned, the visitor the driver.</summary>
+    [Theory]
+    [InlineData(5, 5, false, 0, false, State.Business, 3)]
+    [InlineData(2, 5, true, 0, false, State.Business, 3)]
+    [InlineData(1, 5, true, 0, false, State.GoAway, 10)]
+    [InlineData(1, 5, true, 0, true, State.ReturnToCar, 10)]
+    [InlineData(1, 5, false, 9, false, State.Business, 9)]
+    [InlineData(1, 5, false, 10, false, State.AngryToiletGoAway, 11)]
+    [InlineData(5, 5, false, 0, true, State.ReturnToCar, 10)]
+    public void A_visitor_done_with_the_businesses_goes_camping_to_the_toilet_or_out(int seen, int active, bool toiletDone, int toiletQueue, bool driver, State state, int next)
+    {
+        var full = _park.Own(1);
+        full.CurrentQueueCount = full.MaxQueueLength;
+        var camping = _park.Own(3);
+        User.ActiveBusinessCount = active;
+        var toilet = ToiletController.Instance!;
+        var record = toilet.BusinessToiletObjectClass!;
+        record.CurrentQueueLevelID = 1;
+        for (int i = 0; i < toiletQueue; i++) record._businessQueue.AddLast(new CharsManager());
+        var v = Visitor();
+        v._unitClass.UnitState = State.Business;
+        v.CurrentBusinessId = 1;
+        v.BusinessObjectClass = full;
+        for (int i = 0; i < seen; i++) v.BusinessCharSee.Add(100 + i);
+        v.WasInToilet = toiletDone;
+        v.CarReturnChar = driver;
+        UnitController.PointDecisionController(v);
+        Assert.Equal(state, v._unitClass.UnitState);
+        Assert.Equal(next, v.CurrentBusinessId);
+        if (next == 3) Assert.Same(camping, v.BusinessObjectClass);
+        if (next == 9) Assert.Same(record, v.BusinessObjectClass);
+        if (next is 9 or 11) Assert.True(v.WasInToilet);
+    }
+
+    [Fact]
+    public void The_choice_holds_a_place_in_the_chosen_business_and_skips_full_seen_and_camping_ones()
+    {
+        var open = _park.Own(2);
+        var seen = _park.Own(4);
+        var full = _park.Own(5);
+        full.CurrentQueueCount = full.MaxQueueLength;
+        _park.Own(3);
+        int before = open.CurrentQueueCount;
+        var v = Visitor();
+        v._unitClass.UnitState = State.Business;
+        v.CurrentBusinessId = 4;
+        v.BusinessCharSee.Add(1);
+        v.BusinessCharSee.Add(4);
+        UnitController.PointDecisionController(v);
+        Assert.Same(open, v.BusinessObjectClass);
+        Assert.Equal(before + 1, open.CurrentQueueCount);
+        Assert.Equal(2, v.CurrentBusinessId);
+        Assert.Equal(new[] { 1, 4, 2 }, v.BusinessCharSee);
+        Assert.NotSame(seen, v.BusinessObjectClass);
+    }
+
+    [Fact]
+    public void Bus_visitors_and_drivers_never_go_camping()
+    {
+        _park.Own(3);
+        var bus = Visitor();
+        bus.OnBus = true;
+        var driver = Visitor();
+        driver.CarReturnChar = true;
+        var other = Visitor();
+        Assert.Equal(10, UnitController.CheckForCamping(bus));
+        Assert.Equal(10, UnitController.CheckForCamping(driver));
+        Assert.Equal(State.ReturnToCar, driver._unitClass.UnitState);
+        Assert.Equal(3, UnitController.CheckForCamping(other));
+    }
+
+    [Theory]
+    [InlineData(false, 0, false, 5.0)]
+    [InlineData(false, 2, false, 4.0)]
+    [InlineData(true, 0, false, 0.0)]
+    [InlineData(false, 0, true, 5.0 / 1440)]
+    public void A_booth_of_twelve_a_minute_serves_in_five_seconds_quicker_with_the_card_at_once_with_express_tickets(bool express, int card, bool bot, double seconds)
+    {
+        User.GatesTicketsUserClass!._buyedGatesTicketsBooths[1] = 2;
+        if (card > 0) _park.OwnCard(23, card);
+        User.SpeedGatesOfferActive = express;
+        BotController._enableBot = bot;
+        BotController.botSpeedUp = 1440;
+        Assert.Equal(seconds, CharsManager.GatesServiceTime(1), 5);
+    }
+
+    [Fact]
+    public void A_camping_fee_of_100_with_both_first_buy_bonuses_at_ten_percent_pays_121_and_the_vip_bonus_multiplies()
+    {
+        var camping = new BusinessObjectClass { BusinessID = 3, CurrentMoneyUp = 100 };
+        User.FirstCampingBuyBonusApply = User.SecondCampingBuyBonusApply = true;
+        User.FirstBuyBonus = User.SecondBuyBonus = 10;
+        Assert.Equal(121, CharsManager.BusinessFee(camping, User), 9);
+        User.VipCompanyActive = true;
+        User.VipCompanyBonus = 2;
+        Assert.Equal(200, CharsManager.BusinessFee(new BusinessObjectClass { BusinessID = 1, CurrentMoneyUp = 100 }, User), 9);
+    }
+
+    [Theory]
+    [InlineData(3f, 0, 30f)]
+    [InlineData(3f, 2, 28f)]
+    [InlineData(3f / 1440, 2, 10 * CharsManager.MinCharsPace)]
+    public void A_walk_of_ten_lasts_its_pace_quicker_with_the_walking_card_and_never_negative(float pace, int card, float seconds)
+    {
+        PathfindingTargetController.AllCharsSpeed = pace;
+        if (card > 0) _park.OwnCard(24, card);
+        var v = Visitor();
+        v._waypointsPath = new List<SceneObject?> { Point("A", new Vector3(6, 0, 0)), Point("B", new Vector3(6, 0, 4)) };
+        v.FindAvailPosition();
+        Assert.Equal(seconds, v._routeDuration, 3);
+        Assert.True(v.IsMovingTween);
+    }
+
+    [Fact]
+    public void A_walk_re_armed_while_a_start_delay_is_pending_starts_only_after_the_delay()
+    {
+        var v = Visitor();
+        GameUpdatesController._charsManagers[v.CacheTransform!] = v;
+        v._startDelay = 0.6f;
+        v._waypointsPath = new List<SceneObject?> { Point("A", new Vector3(1, 0, 0)) };
+        v.ResetPathData();
+        _park.Host.RunFrames(30);
+        Assert.False(v.IsMovingTween);
+        _park.Host.RunFrames(8);
+        Assert.True(v.IsMovingTween);
+    }
+
+    [Fact]
+    public void A_walk_restarted_while_running_ends_once_at_its_new_end()
+    {
+        var v = Visitor();
+        GameUpdatesController._charsManagers[v.CacheTransform!] = v;
+        int decisions = 0;
+        var end = Point("End", new Vector3(0, 0, 2), s => s._pointDecision = true);
+        PathfindingTargetController.WaypointsScripts[end]._pointDecisionEvent.AddListener(_ => decisions++);
+        var first = Point("First", new Vector3(0, 0, 1), s => s._pointDecision = true);
+        PathfindingTargetController.WaypointsScripts[first]._pointDecisionEvent.AddListener(_ => decisions += 100);
+        v._waypointsPath = new List<SceneObject?> { first };
+        v.ResetPathData();
+        _park.Host.RunFrames(10);
+        Assert.True(v.IsMovingTween);
+        // the queue move-up: a new walk that does not ask to stop the running one
+        v._waypointsPath = new List<SceneObject?> { v.CacheTransform!.SceneObject, end };
+        v._needKillMovingTween = false;
+        v.ResetPathData();
+        _park.Host.RunFrames(60 * 12);
+        Assert.Equal(1, decisions);
+        Assert.Equal(end.Transform.Position, v.CacheTransform.Position);
+    }
+
+    [Fact]
+    public void Only_the_head_of_the_toilet_queue_takes_a_cabin()
+    {
+        var toilet = ToiletController.Instance!;
+        var q = toilet.BusinessToiletObjectClass!;
+        var head = Visitor("Head");
+        var second = Visitor("Second");
+        q._businessQueue.AddLast(head);
+        q._businessQueue.AddLast(second);
+        second._userInToilet = true;
+        second.OnToiletUpdate();
+        Assert.False(second._userInToiletCabinEnter);
+        Assert.Equal(0, toilet.ToiletClosePlaces);
+        head._userInToilet = true;
+        head.OnToiletUpdate();
+        Assert.True(head._userInToiletCabinEnter);
+        Assert.Equal(1, toilet.ToiletClosePlaces);
+        Assert.Same(second, q._businessQueue.First!.Value);
+    }
+
+    [Fact]
+    public void On_the_way_to_the_aqua_park_the_walk_plays_on_the_dressed_model_that_is_shown()
+    {
+        var model = new SceneObject("Visitor");
+        var dressed = new SceneObject("Visitor_Model", model.Transform);
+        var swim = new SceneObject("Visitor_Model_undressed", model.Transform);
+        var controller = new AnimatorController("Figure");
+        controller.AddParameter("Switch_Walk1", AnimatorParameterType.Bool);
+        controller.AddParameter("Switch_Idle", AnimatorParameterType.Trigger);
+        var a = dressed.AddComponent<Animator>(x => x.Controller = controller);
+        var b = swim.AddComponent<Animator>(x => x.Controller = controller);
+        var v = new CharsManager(model.Transform);
+        v.InitChar();
+        v.BusinessObjectClass = new BusinessObjectClass { BusinessID = 5 };
+        v.SetAnimWalk();
+        Assert.True(a.GetBool(CharsAnimatorHashes.SwitchWalk1));
+        Assert.False(swim.ActiveSelf);
+    }
+    /// <summary>A pool of visitor figures, one usable booth whose walk starts at the car's get-out point, and a parked
+    /// car of <paramref name="visitors"/> with its record.</summary>
+    (CarObject car, SceneObject getOut) Unloading(int visitors, bool booth = true)
+    {
+        SceneObject template;
+        using (World.Templates()) template = new SceneObject("Visitor_T");
+        new SceneObject("Pool").AddComponent<ObjectPooler>(p => p._itemsToPool = new List<ObjectPoolItem>
+        {
+            new() { _objectToPool = template, _amountToPool = 2, _shouldExpand = true },
+        });
+        _park.Host.RunFrames(1);
+        var getOut = Point("GetOut", new Vector3(0, 0, 0));
+        var plaza = Point("Plaza", new Vector3(0, 0, 5));
+        CharsGenerator._activeGatesTicketsBooths.Clear();
+        if (booth)
+        {
+            var b = new SceneObject("Booth1").Transform;
+            PathfindingTargetController.WaypointsParkingToTicketBoothsInChars[b] = new Dictionary<SceneObject, List<List<SceneObject>>>
+            {
+                [getOut] = new() { new List<SceneObject> { getOut, plaza } },
+            };
+            CharsGenerator._activeGatesTicketsBooths.Add(b);
+        }
+        var car = new CarObject { _charsCount = visitors, _carNameByUser = "Car1_GetOut", _onParking = true, _pathFindingTarget = new PathfindingTarget(null, "FinalTarget_1") };
+        User._userCars[car._carNameByUser] = car;
+        return (car, getOut);
+    }
+
+    static List<CharsManager> Out => GameUpdatesController._charsManagers.Values.Where(v => !v.Dropped).ToList();
+
+    [Fact]
+    public void A_car_of_three_lets_them_out_a_third_of_a_second_apart_with_exactly_one_driver()
+    {
+        var (car, getOut) = Unloading(3);
+        CharsGenerator.Instance!.GenerateChars(car, getOut, false);
+        _park.Host.RunFrames(1);
+        Assert.Single(Out);
+        _park.Host.RunFrames(18);
+        Assert.Equal(2, Out.Count);
+        _park.Host.RunFrames(18);
+        Assert.Equal(3, Out.Count);
+        Assert.Single(Out, v => v.CarReturnChar);
+        Assert.All(Out, v => Assert.Same(getOut, v.targetGameObject));
+    }
+
+    [Fact]
+    public void An_island_change_ends_a_running_unloading()
+    {
+        var (car, getOut) = Unloading(30);
+        CharsGenerator.Instance!.GenerateChars(car, getOut, true);
+        _park.Host.RunFrames(40);
+        int before = Out.Count;
+        Assert.InRange(before, 2, 4);
+        _park.Player.ChangeIsland = true;
+        _park.Host.RunFrames(120);
+        _park.Player.ChangeIsland = false;
+        _park.Host.RunFrames(120);
+        Assert.Equal(before, Out.Count);
+    }
+
+    [Fact]
+    public void A_car_whose_driver_finds_no_way_to_the_gates_drives_off_empty()
+    {
+        var (car, getOut) = Unloading(2, booth: false);
+        CharsGenerator.Instance!.GenerateChars(car, getOut, false);
+        _park.Host.RunFrames(5);
+        Assert.Empty(Out);
+        Assert.True(_park.Logged("We dont find GatesPlaces And SKIP "));
+        Assert.False(User._userCars.ContainsKey(car._carNameByUser));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_group_of_three_walks_off_its_exit_0_3_s_apart_and_the_next_group_starts_from_0(bool lastOutTickedFirst)
+    {
+        var b = new BusinessObjectClass { BusinessID = 1, _targetChildsExitBusinessTransform = new SceneObject("Exit").Transform };
+        var group = new List<CharsManager>();
+        for (int i = 0; i < 3; i++)
+        {
+            var model = new SceneObject("Visitor" + i);
+            var fx = new SceneObject("FX", new SceneObject("CharTeleport", model.Transform).Transform);
+            fx.AddComponent<ParticleSystem>(p => { p.Duration = 0.2f; p.Looping = false; p.PlayOnAwake = false; p.StartLifetime = 0.2f; });
+            var v = new CharsManager(model.Transform);
+            v.InitChar();
+            v.BusinessObjectClass = b;
+            v._unitClass.UnitState = State.InBusiness;
+            group.Add(v);
+        }
+        // the frame driver ticks in the order the visitors were listed
+        var order = lastOutTickedFirst ? new[] { 2, 0, 1 } : new[] { 0, 1, 2 };
+        foreach (var i in order) GameUpdatesController._charsManagers[group[i].CacheTransform!] = group[i];
+        for (int i = 0; i < 3; i++) group[i].MovingFromBusiness(i == 2);
+        var delays = new Dictionary<CharsManager, float>();
+        for (int f = 0; f < 120 && delays.Count < 3; f++)
+        {
+            _park.Host.RunFrames(1);
+            foreach (var v in group)
+                if (!v._movingFromBusiness && !delays.ContainsKey(v)) delays[v] = v._startDelay;
+        }
+        Assert.Equal(new[] { 0f, 0.3f, 0.6f }, delays.Values.Select(d => MathF.Round(d * 10) / 10).OrderBy(d => d));
+        Assert.Equal(0, b.StartDelayQueue);
+    }
+}
