@@ -96,7 +96,7 @@ public class CarTrafficTests : RouteTestBase
 
         double before = User.SoftMoney;
         Tick(5f);
-        double perCar = StatsController.ParkingCarIncome(_player);
+        double perCar = ParkingController.ReturnCurrentIslandCarIncome();
         Assert.InRange(User.SoftMoney - before, perCar * 4, perCar * 5);
 
         _player.ReturnCarFromPark("Car999_Nobody");

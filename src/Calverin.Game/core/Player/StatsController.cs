@@ -59,7 +59,7 @@ public class StatsController : Behaviour
         var user = player._userData;
         var parking = ParkingController.parkingLevelsClass;
 
-        double carIncome = ParkingCarIncome(player);
+        double carIncome = ParkingController.ReturnCurrentIslandCarIncome();
         ParkingIncome = carIncome * (user.ParkingUserClass?.CurrentParkingSeatsTaken ?? 0);
 
         double carsSpeed = 0;
@@ -83,20 +83,5 @@ public class StatsController : Behaviour
         GatesIncome = ticket * CharsCountInMin;
         FestIncome = GatesIncome + (ParkingIncome + BusinessesIncome);
         OnChangeFestIncome?.Invoke();
-    }
-
-    /// <summary>The parking's income per car payment: the base, raised by each bought parking bonus in turn,
-    /// doubled under the exclusive offer.</summary>
-    public static double ParkingCarIncome(PlayerController player)
-    {
-        var table = ParkingController.parkingLevelsClass;
-        if (table == null) return 0;
-        var user = player._userData;
-        double income = table.ReturnParkingCarIncome();
-        var parking = user.ParkingUserClass;
-        if (parking != null && parking.FirstBuyBonusApply) income += income * user.FirstBuyBonus / 100;
-        if (parking != null && parking.SecondBuyBonusApply) income += income * user.SecondBuyBonus / 100;
-        if (user.ExclusiveOfferActive) income *= 2;
-        return income;
     }
 }
