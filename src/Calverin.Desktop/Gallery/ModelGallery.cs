@@ -180,9 +180,6 @@ public sealed class ModelGallery : ISceneDrawer
         }
     }
 
-    static readonly int[] LanternTriggers =
-        { AnimatorHash.Of("Camping_Lantern_Character1"), AnimatorHash.Of("Camping_Lantern_Character2"), AnimatorHash.Of("Camping_Lantern_Character3") };
-
     /// <summary>A full camping: every group out, lanterns lit, each camper doing its thing.</summary>
     static void ShowCampers(CampingAnimationController c)
     {
@@ -199,7 +196,6 @@ public sealed class ModelGallery : ISceneDrawer
             Cue(list, i => "Camping_Lantern_Character" + (i % 3 + 1));
         Cue(c.yogaPlaces, i => i == 0 ? "Camping_Yoga_Trainer" : "Camping_Yoga_Student" + (i % 3 + 1));
         Cue(c.firePlacesPlaces, i => "Camping_Fireplace" + (i % 3 + 1));
-        _ = LanternTriggers;
     }
 
     public void Dispose() => _drawer.Dispose();
