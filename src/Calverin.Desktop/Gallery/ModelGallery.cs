@@ -56,11 +56,8 @@ public sealed class ModelGallery : ISceneDrawer
     {
         _drawer.Load(renderer);
         CameraLayers.Register();
-        RenderSettings.AmbientColor = new Color(0.52f, 0.56f, 0.62f);
         RenderSettings.ClearColor = CameraRig.Background;
-        var sun = new SceneObject("Directional Light");
-        sun.Transform.LocalRotation = Quat.LookRotation(Vector3.Normalize(new Vector3(0.45f, -1f, 0.6f)));
-        sun.AddComponent<Light>(l => { l.Color = new Color(1f, 0.96f, 0.88f); l.Intensity = 0.72f; });
+        GalleryLight.Add();
         if (string.Equals(_what, "Island", StringComparison.OrdinalIgnoreCase)) BuildIsland();
         else BuildColumn();
         foreach (var m in All<BusinessWorkingAnimation>()) m.SetWorking(true);
