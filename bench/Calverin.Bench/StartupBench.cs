@@ -150,8 +150,7 @@ public class StartupBench
     /// <summary>The Release build of a program in the repository (the benchmark project builds both).</summary>
     static string FindBuilt(string project, string file)
     {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Calverin.slnx"))) dir = dir.Parent;
+        var dir = RepositoryPaths.Root();
         if (dir == null) throw new DirectoryNotFoundException("Calverin.slnx not found above " + AppContext.BaseDirectory);
         foreach (var config in new[] { "Release", "Debug" })
         {
