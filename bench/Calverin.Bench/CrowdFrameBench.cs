@@ -17,13 +17,6 @@ public class CrowdFrameBench
     [Params(2000, 20000)]
     public int Visitors;
 
-    static string RepositoryAssets()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Calverin.slnx"))) return Path.Combine(d.FullName, "assets");
-        return Paths.ResourceRoot;
-    }
-
     /// <summary>The park's decision: on to a random business that has a walk from here.</summary>
     void Decide(CharsManager v)
     {
@@ -39,7 +32,7 @@ public class CrowdFrameBench
     {
         _host = new HeadlessHost();
         Log.Enabled = false;
-        Assets.RootOverride = RepositoryAssets();
+        Assets.RootOverride = RepositoryPaths.Assets();
         Services.InstallFakes();
         Rng.Seed(7);
         Tweens.SetCapacity(Visitors + 64, 16);

@@ -46,19 +46,12 @@ public class FrameBench
         }
     }
 
-    static string RepositoryAssets()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Calverin.slnx"))) return Path.Combine(d.FullName, "assets");
-        return Paths.ResourceRoot;
-    }
-
     [GlobalSetup]
     public void Setup()
     {
         _host = new HeadlessHost();
         Log.Enabled = false;
-        Assets.RootOverride = RepositoryAssets();
+        Assets.RootOverride = RepositoryPaths.Assets();
         var door = Assets.LoadAnimatorController("Animations/Samples/Door.controller")
                    ?? throw new InvalidOperationException("sample controller missing");
         World.Build(() =>

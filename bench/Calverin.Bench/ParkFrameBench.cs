@@ -86,18 +86,11 @@ public class ParkFrameBench
         }
     }
 
-    static string RepositoryAssets()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Calverin.slnx"))) return Path.Combine(d.FullName, "assets");
-        return Paths.ResourceRoot;
-    }
-
     /// <summary>The repository's assets, with a box model for every state of every business whose models are not
     /// in the assets (the food courts' with their "TableSpawner"), so every business builds a model and lays tables.</summary>
     static string AssetsWithModels()
     {
-        var repo = RepositoryAssets();
+        var repo = RepositoryPaths.Assets();
         var root = Path.Combine(Path.GetTempPath(), "calverin-bench-" + Environment.ProcessId);
         if (Directory.Exists(root)) Directory.Delete(root, true);
         Directory.CreateDirectory(Path.Combine(root, "Models"));

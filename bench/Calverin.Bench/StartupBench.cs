@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
+using Calverin.Testing;
 
 namespace Calverin.Bench;
 
@@ -21,7 +22,7 @@ public class StartupBench
     string _dll = "";
     string _bareDll = "";
     string _data = "";
-    Process? _xvfb;
+    XvfbServer? _xvfb;
     string? _display;
     Process? _game;
 
@@ -66,12 +67,6 @@ public class StartupBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        if (_xvfb != null && !_xvfb.HasExited)
-        {
-            // a terminated server removes its lock file; a killed one would leave it behind
-            using (var term = Process.Start("kill", "-TERM " + _xvfb.Id)) term?.WaitForExit(5000);
-            if (!_xvfb.WaitForExit(5000)) _xvfb.Kill();
-        }
         _xvfb?.Dispose();
         try { Directory.Delete(_data, recursive: true); }
         catch (IOException) { }
@@ -118,40 +113,16 @@ public class StartupBench
         lock (errors) throw new InvalidOperationException($"{args[0]} ended before the {stage} stage (display {_display}):\n{errors}");
     }
 
-    // a random display number (a server elsewhere on the machine may answer for a low one through the shared
-    // abstract socket); Xvfb writes it back once it accepts connections
     void StartXvfb()
     {
-        for (int attempt = 0; attempt < 5; attempt++)
-        {
-            int n = Random.Shared.Next(3000, 30000);
-            var psi = new ProcessStartInfo("Xvfb", $":{n} -displayfd 1 -screen 0 1024x1024x24 -nolisten tcp")
-            {
-                UseShellExecute = false,
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-            };
-            var p = Process.Start(psi) ?? throw new InvalidOperationException("no display and Xvfb could not start");
-            p.ErrorDataReceived += (_, _) => { };
-            p.BeginErrorReadLine();
-            var number = p.StandardOutput.ReadLine();
-            if (!string.IsNullOrWhiteSpace(number))
-            {
-                _xvfb = p;
-                _display = ":" + number.Trim();
-                return;
-            }
-            if (!p.WaitForExit(2000)) p.Kill();
-            p.Dispose();
-        }
-        throw new InvalidOperationException("Xvfb did not start on any display");
+        _xvfb = XvfbServer.Start();
+        _display = _xvfb.Display;
     }
 
     /// <summary>The Release build of a program in the repository (the benchmark project builds both).</summary>
     static string FindBuilt(string project, string file)
     {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Calverin.slnx"))) dir = dir.Parent;
+        var dir = RepositoryPaths.Root();
         if (dir == null) throw new DirectoryNotFoundException("Calverin.slnx not found above " + AppContext.BaseDirectory);
         foreach (var config in new[] { "Release", "Debug" })
         {

@@ -84,6 +84,12 @@ public sealed class CommandLine
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
                 return args[++i];
             }
+            // the next argument as a whole number from min to max; a sign only where negatives are allowed
+            int? Whole(int min, int max = int.MaxValue)
+            {
+                var style = min < 0 ? NumberStyles.AllowLeadingSign : NumberStyles.None;
+                return int.TryParse(Value(), style, CultureInfo.InvariantCulture, out var n) && n >= min && n <= max ? n : null;
+            }
             switch (a)
             {
                 case "--help": case "-h": help = true; break;
@@ -102,13 +108,9 @@ public sealed class CommandLine
                     break;
                 case "--trace-startup": trace = true; break;
                 case "--frames":
-                {
-                    var v = Value();
-                    if (v == null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
-                        return Fail("--frames needs a whole number of at least 1");
-                    frames = n;
+                    frames = Whole(1);
+                    if (frames == null) return Fail("--frames needs a whole number of at least 1");
                     break;
-                }
                 case "--screenshot":
                     screenshot = Value();
                     if (string.IsNullOrWhiteSpace(screenshot) || !screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
@@ -140,19 +142,19 @@ public sealed class CommandLine
                     break;
                 }
                 case "--open-pack":
-                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out openPack) || openPack < 1 || openPack > 4)
-                        return Fail("--open-pack needs a pack kind 1 to 4");
+                    if (Whole(1, 4) is not int pack) return Fail("--open-pack needs a pack kind 1 to 4");
+                    openPack = pack;
                     break;
                 case "--tap-pack": tapPack = true; break;
                 case "--turn-cards":
-                    if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out turnCards) || turnCards < -1)
-                        return Fail("--turn-cards needs a count (or -1 for all)");
+                    if (Whole(-1) is not int turn) return Fail("--turn-cards needs a count (or -1 for all)");
+                    turnCards = turn;
                     break;
                 case "--take-cards": takeCards = true; break;
                 case "--open-cards": openCards = true; break;
                 case "--card-info":
-                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out cardInfo) || cardInfo < 1 || cardInfo > 26)
-                        return Fail("--card-info needs a card id 1 to 26");
+                    if (Whole(1, 26) is not int card) return Fail("--card-info needs a card id 1 to 26");
+                    cardInfo = card;
                     break;
                 default:
                     return Fail($"unknown option \"{a}\"");

@@ -1,22 +1,18 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Calverin.Testing;
 
 namespace Calverin.Desktop.Tests;
 
 /// <summary>A private Xvfb server for a test that drives the pointer itself, with the X test extension's synthetic
-/// pointer events. The display number is drawn at random (a server elsewhere on the machine may answer for a low
-/// number through the shared abstract socket); Xvfb writes it back once it accepts connections.</summary>
+/// pointer events.</summary>
 public sealed class VirtualDisplay : IDisposable
 {
-    readonly Process _server;
+    readonly XvfbServer _server;
 
-    public string Name { get; }
+    public string Name => _server.Display;
 
-    VirtualDisplay(Process server, string name)
-    {
-        _server = server;
-        Name = name;
-    }
+    VirtualDisplay(XvfbServer server) => _server = server;
 
     /// <summary>Why no private display can be made here, or null.</summary>
     public static string? WhyNot()
@@ -28,28 +24,7 @@ public sealed class VirtualDisplay : IDisposable
         return null;
     }
 
-    public static VirtualDisplay Start()
-    {
-        for (int attempt = 0; ; attempt++)
-        {
-            int n = Random.Shared.Next(3000, 30000);
-            var psi = new ProcessStartInfo("Xvfb", $":{n} -displayfd 1 -screen 0 1024x1024x24 -nolisten tcp")
-            {
-                UseShellExecute = false,
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-            };
-            var p = Process.Start(psi) ?? throw new InvalidOperationException("Xvfb could not start");
-            p.ErrorDataReceived += (_, _) => { };
-            p.BeginErrorReadLine();
-            var number = p.StandardOutput.ReadLine();
-            if (!string.IsNullOrWhiteSpace(number)) return new VirtualDisplay(p, ":" + number.Trim());
-            // the number was taken: another
-            if (!p.WaitForExit(2000)) p.Kill();
-            p.Dispose();
-            if (attempt == 4) throw new InvalidOperationException("Xvfb did not start on any display");
-        }
-    }
+    public static VirtualDisplay Start() => new(XvfbServer.Start());
 
     /// <summary>Moves the pointer to (<paramref name="x"/>, <paramref name="y"/>) inside the top-level window titled
     /// <paramref name="title"/>, then sends a press and a release of the left button in one burst.</summary>
@@ -97,16 +72,7 @@ public sealed class VirtualDisplay : IDisposable
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
             .Select(d => Path.Combine(d, name)).FirstOrDefault(File.Exists);
 
-    public void Dispose()
-    {
-        if (!_server.HasExited)
-        {
-            // a terminated server removes its lock file; a killed one would leave it behind
-            using (var term = Process.Start("kill", "-TERM " + _server.Id)) term?.WaitForExit(5000);
-            if (!_server.WaitForExit(5000)) _server.Kill();
-        }
-        _server.Dispose();
-    }
+    public void Dispose() => _server.Dispose();
 
     static class X
     {

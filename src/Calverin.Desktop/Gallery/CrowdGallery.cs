@@ -1,4 +1,3 @@
-using System.Numerics;
 using Calverin.Desktop.Rendering;
 using Calverin.Engine;
 using Calverin.Game;
@@ -27,11 +26,8 @@ public sealed class CrowdGallery : ISceneDrawer
     public void Load(DesktopRenderer renderer)
     {
         _drawer.Load(renderer);
-        RenderSettings.AmbientColor = new Color(0.52f, 0.56f, 0.62f);
         RenderSettings.ClearColor = Color.Hex("#2E8BC0");
-        var sun = new SceneObject("Directional Light");
-        sun.Transform.LocalRotation = Quat.LookRotation(Vector3.Normalize(new Vector3(0.45f, -1f, 0.6f)));
-        sun.AddComponent<Light>(l => { l.Color = new Color(1f, 0.96f, 0.88f); l.Intensity = 0.72f; });
+        GalleryLight.Add();
         CrowdGalleryViews.Build(_view);
     }
 

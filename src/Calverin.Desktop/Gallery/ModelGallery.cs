@@ -56,11 +56,8 @@ public sealed class ModelGallery : ISceneDrawer
     {
         _drawer.Load(renderer);
         CameraLayers.Register();
-        RenderSettings.AmbientColor = new Color(0.52f, 0.56f, 0.62f);
         RenderSettings.ClearColor = CameraRig.Background;
-        var sun = new SceneObject("Directional Light");
-        sun.Transform.LocalRotation = Quat.LookRotation(Vector3.Normalize(new Vector3(0.45f, -1f, 0.6f)));
-        sun.AddComponent<Light>(l => { l.Color = new Color(1f, 0.96f, 0.88f); l.Intensity = 0.72f; });
+        GalleryLight.Add();
         if (string.Equals(_what, "Island", StringComparison.OrdinalIgnoreCase)) BuildIsland();
         else BuildColumn();
         foreach (var m in All<BusinessWorkingAnimation>()) m.SetWorking(true);
@@ -180,9 +177,6 @@ public sealed class ModelGallery : ISceneDrawer
         }
     }
 
-    static readonly int[] LanternTriggers =
-        { AnimatorHash.Of("Camping_Lantern_Character1"), AnimatorHash.Of("Camping_Lantern_Character2"), AnimatorHash.Of("Camping_Lantern_Character3") };
-
     /// <summary>A full camping: every group out, lanterns lit, each camper doing its thing.</summary>
     static void ShowCampers(CampingAnimationController c)
     {
@@ -199,7 +193,6 @@ public sealed class ModelGallery : ISceneDrawer
             Cue(list, i => "Camping_Lantern_Character" + (i % 3 + 1));
         Cue(c.yogaPlaces, i => i == 0 ? "Camping_Yoga_Trainer" : "Camping_Yoga_Student" + (i % 3 + 1));
         Cue(c.firePlacesPlaces, i => "Camping_Fireplace" + (i % 3 + 1));
-        _ = LanternTriggers;
     }
 
     public void Dispose() => _drawer.Dispose();

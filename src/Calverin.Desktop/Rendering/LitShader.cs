@@ -7,7 +7,7 @@ namespace Calverin.Desktop.Rendering;
 
 /// <summary>Our GLSL 330 lit-colour shader in four variants: instanced (per-instance transform and colour, used for
 /// every primitive), instanced lit per vertex (the coarse meshes, where a software rasteriser's fragment work
-/// dominates and per-pixel light shows no difference) and plain (raylib's DrawMesh with a material colour, for any
+/// dominates and per-pixel light shows no difference), the same flat-shaded (the boxes) and plain (raylib's DrawMesh with a material colour, for any
 /// other mesh).</summary>
 public sealed class LitShader : IDisposable
 {
@@ -30,9 +30,10 @@ public sealed class LitShader : IDisposable
     {
         var fs = Source("lit.fs");
         Instanced = Raylib.LoadShaderFromMemory(Source("lit_instanced.vs"), fs);
-        VertexLit = Raylib.LoadShaderFromMemory(Source("lit_instanced_vertex.vs"), Source("flat.fs"));
-        VertexLitFlat = Raylib.LoadShaderFromMemory(Source("lit_instanced_vertex.vs").Replace("out vec4 fragColor", "flat out vec4 fragColor"),
-            Source("flat.fs").Replace("in vec4 fragColor", "flat in vec4 fragColor"));
+        string vertexVs = Source("lit_instanced_vertex.vs"), flatFs = Source("flat.fs");
+        VertexLit = Raylib.LoadShaderFromMemory(vertexVs, flatFs);
+        VertexLitFlat = Raylib.LoadShaderFromMemory(vertexVs.Replace("out vec4 fragColor", "flat out vec4 fragColor"),
+            flatFs.Replace("in vec4 fragColor", "flat in vec4 fragColor"));
         Plain = Raylib.LoadShaderFromMemory(Source("lit.vs"), fs);
         if (!Raylib.IsShaderValid(Instanced) || !Raylib.IsShaderValid(VertexLit) || !Raylib.IsShaderValid(VertexLitFlat) || !Raylib.IsShaderValid(Plain))
             Log.Error("The lit shader did not compile; meshes draw with raylib's default shader");

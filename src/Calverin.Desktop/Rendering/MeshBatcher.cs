@@ -151,12 +151,16 @@ public sealed unsafe class MeshBatcher : IDisposable
         if (b.Sorted.Length < n) b.Sorted = new Instance[b.Opaque.Length];
         const float big2 = SortFromSize * SortFromSize;
         int bigCount = 0;
+        // each size is worked out once: kept in Depth until the near-first keys overwrite it
         for (int i = 0; i < n; i++)
-            if (LongestAxis2(b.Opaque[i].Transform) >= big2) b.Sorted[bigCount++] = b.Opaque[i];
+        {
+            b.Depth[i] = LongestAxis2(b.Opaque[i].Transform);
+            if (b.Depth[i] >= big2) b.Sorted[bigCount++] = b.Opaque[i];
+        }
         if (bigCount < 2) return;
         int k = bigCount;
         for (int i = 0; i < n; i++)
-            if (LongestAxis2(b.Opaque[i].Transform) < big2) b.Sorted[k++] = b.Opaque[i];
+            if (b.Depth[i] < big2) b.Sorted[k++] = b.Opaque[i];
         var eye = view.EyeGl;
         var forward = view.ForwardGl;
         for (int i = 0; i < bigCount; i++) b.Depth[i] = Vector3.Dot(b.Sorted[i].Transform.Translation - eye, forward);
