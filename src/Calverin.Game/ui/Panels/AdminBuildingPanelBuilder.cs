@@ -180,10 +180,15 @@ public static class AdminBuildingPanelBuilder
             r._businessPrice = Figure(0, out var l0);
             r._businessPriceInMin = Figure(1, out var l1);
             r._businessCharsInMin = Figure(2, out var l2);
-            var most = UiKit.Image(row.Transform, "Most", Place.BottomLeft(6, -10, 250, 34), UiSprites.Pill, Best);
-            var mostText = UiKit.Label(most.Transform, "Text", Place.Fill(10, 10, 2, 2), "", UiFontSizes.Caption - 12, UiColors.TextLight, bold: true);
-            var least = UiKit.Image(row.Transform, "Least", Place.BottomLeft(6, -10, 250, 34), UiSprites.Pill, Worst);
-            var leastText = UiKit.Label(least.Transform, "Text", Place.Fill(10, 10, 2, 2), "", UiFontSizes.Caption - 12, UiColors.TextLight, bold: true);
+            // a tag on the row's top edge, so it hides neither the name nor the level and stars
+            Image Tag(string name, Color color, out Text text)
+            {
+                var tag = UiKit.Image(row.Transform, name, Place.TopLeft(118, -13, 310, 24), UiSprites.Pill, color);
+                text = UiKit.Label(tag.Transform, "Text", Place.Fill(10, 10, 2, 2), "", UiFontSizes.Caption - 12, UiColors.TextLight, bold: true);
+                return tag;
+            }
+            var most = Tag("Most", Best, out var mostText);
+            var least = Tag("Least", Worst, out var leastText);
             most.SceneObject.SetActive(false);
             least.SceneObject.SetActive(false);
             r._mostIncomeBusiness = most.SceneObject;

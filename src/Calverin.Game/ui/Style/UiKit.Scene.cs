@@ -48,15 +48,8 @@ public static partial class UiKit
     }
 
     /// <summary>An image of a sprite recipe ("panel", "button" ...), sliced when the sprite has borders.</summary>
-    public static Image AddImage(UiRect rect, string? sprite, Color color, bool raycastTarget = false)
-    {
-        var image = rect.SceneObject.AddComponent<Image>();
-        image.Sprite = sprite == null ? null : Assets.LoadSprite("Sprites/" + sprite);
-        if (image.Sprite != null && image.Sprite.HasBorder) image.Type = ImageType.Sliced;
-        image.Color = color;
-        image.RaycastTarget = raycastTarget;
-        return image;
-    }
+    public static Image AddImage(UiRect rect, string? sprite, Color color, bool raycastTarget = false) =>
+        AddImage(rect, sprite == null ? null : Assets.LoadSprite("Sprites/" + sprite), color, raycastTarget);
 
     public static Image AddImage(UiRect rect, Sprite? sprite, Color color, bool raycastTarget = false)
     {
