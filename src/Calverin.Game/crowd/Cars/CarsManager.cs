@@ -147,7 +147,7 @@ public partial class CarsManager
     {
         var path = _waypointsPath;
         if (_cacheTransform == null || path == null || path.Count == 0) return;
-        waypointsArray = new Vector3[path.Count];
+        if (waypointsArray.Length != path.Count) waypointsArray = new Vector3[path.Count];
         float length = 0;
         for (int i = 0; i < path.Count; i++)
         {
@@ -165,8 +165,11 @@ public partial class CarsManager
         if (_cacheTransform == null) return;
         _drive = Tweens.Path(_cacheTransform, waypointsArray, routeDuration, pathType, 10, false);
         _drive.SetEase(Ease.Linear);
-        _drive.OnWaypointChange(WayPointsCallback).OnComplete(Stop);
+        _drive.OnWaypointChange(_waypointChanged ??= WayPointsCallback).OnComplete(_driveDone ??= Stop);
     }
+
+    Action<int>? _waypointChanged;
+    Action? _driveDone;
 
     /// <summary>At waypoint <paramref name="waypointIndex"/>: level the car and turn it toward the next one.</summary>
     public virtual void WayPointsCallback(int waypointIndex)

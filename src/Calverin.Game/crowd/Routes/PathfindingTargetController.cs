@@ -197,11 +197,7 @@ public partial class PathfindingTargetController : Behaviour
 
         foreach (var route in routesInCarsArray)
         {
-            var path = new List<SceneObject>();
-            var target = new PathfindingTarget();
-            foreach (var segment in route)
-                foreach (var child in Children(_inCarsPathsData, segment, false))
-                    CollectCarsWaypoints(child, path, ref target, false, 0);
+            var target = CarsRoute(route, false, 0, out var path);
             if (target._TargetTransform != null) WaypointsInCars[target] = path;
         }
 
@@ -210,11 +206,7 @@ public partial class PathfindingTargetController : Behaviour
             var byTarget = new Dictionary<PathfindingTarget, List<SceneObject>>();
             foreach (var route in routes)
             {
-                var path = new List<SceneObject>();
-                var target = new PathfindingTarget();
-                foreach (var segment in route)
-                    foreach (var child in Children(_inCarsPathsData, segment, false))
-                        CollectCarsWaypoints(child, path, ref target, false, level);
+                var target = CarsRoute(route, false, level, out var path);
                 byTarget[target] = path;
             }
             WaypointsInCarsNew[level] = byTarget;
@@ -222,11 +214,7 @@ public partial class PathfindingTargetController : Behaviour
 
         foreach (var route in routesOutCarsArray)
         {
-            var path = new List<SceneObject>();
-            var target = new PathfindingTarget();
-            foreach (var segment in route)
-                foreach (var child in Children(_inCarsPathsData, segment, true))
-                    CollectCarsWaypoints(child, path, ref target, true, 0);
+            var target = CarsRoute(route, true, 0, out var path);
             if (target._TargetTransform != null) WaypointsOutCars[target] = path;
         }
 
@@ -317,6 +305,17 @@ public partial class PathfindingTargetController : Behaviour
         if (segment == null) yield break;
         int n = segment.ChildCount;
         for (int i = 0; i < n; i++) yield return segment.GetChild(reversed ? n - 1 - i : i);
+    }
+
+    /// <summary>One car route of segment ids: its waypoints in driving order and the place it ends at.</summary>
+    PathfindingTarget CarsRoute(List<int> route, bool outbound, int level, out List<SceneObject> path)
+    {
+        path = new List<SceneObject>();
+        var target = new PathfindingTarget();
+        foreach (var segment in route)
+            foreach (var child in Children(_inCarsPathsData, segment, outbound))
+                CollectCarsWaypoints(child, path, ref target, outbound, level);
+        return target;
     }
 
     /// <summary>Adds one waypoint to a car path; a waypoint naming a destination makes it the route's destination

@@ -136,7 +136,8 @@ public class CharsGenerator : Behaviour
         return v;
     }
 
-    /// <summary>The walk from where the visitor got out to the gate plaza; empty when there is none.</summary>
+    /// <summary>The walk from where the visitor got out to the gate plaza (the route table's own list: read it, never
+    /// change it); empty when there is none.</summary>
     public List<SceneObject> ReturnGatesPlaceQueues(CharsManager newCharScript, SceneObject? targetGameObject)
     {
         var empty = new List<SceneObject>();
@@ -154,7 +155,7 @@ public class CharsGenerator : Behaviour
             return empty;
         }
         newCharScript.targetGameObject = targetGameObject;
-        return new List<SceneObject>(paths[0]);
+        return paths[0];
     }
 
     /// <summary>One visitor straight into owned business <paramref name="buisnessId"/> (a developer tool).</summary>

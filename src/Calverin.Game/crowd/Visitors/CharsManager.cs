@@ -46,8 +46,9 @@ public partial class CharsManager
     /// <summary>Dropped back to the pool: the controller is inert until its model is handed out again.</summary>
     public bool Dropped;
 
-    /// <summary>The current walk: the points to walk through (the business queues put the visitor's own object first).</summary>
-    public List<SceneObject?>? _waypointsPath;
+    /// <summary>The current walk: the points to walk through (the business queues put the visitor's own object first).
+    /// Shared with the route tables, never changed in place: a new walk assigns a new list.</summary>
+    public IReadOnlyList<SceneObject?>? _waypointsPath;
     public Vector3[] _waypointsArray = Array.Empty<Vector3>();
     public float _routeDuration;
     public SceneObject? _peekLastGameObject;
@@ -182,10 +183,10 @@ public partial class CharsManager
 
     // --- choosing a walk --------------------------------------------------------
 
-    /// <summary>Walks a copy of <paramref name="path"/>, from the next frame.</summary>
+    /// <summary>Walks <paramref name="path"/>, from the next frame.</summary>
     public void SelectRouteParking(List<SceneObject> path)
     {
-        _waypointsPath = new List<SceneObject?>(path);
+        _waypointsPath = path;
         ResetPathData();
     }
 
@@ -195,7 +196,7 @@ public partial class CharsManager
         if (insideBusinessRoute)
         {
             SetIdleAnim();
-            if (PathfindingTargetController.WaypointsInsideBusiness.TryGetValue(businessId, out var inside)) _waypointsPath = new List<SceneObject?>(inside);
+            if (PathfindingTargetController.WaypointsInsideBusiness.TryGetValue(businessId, out var inside)) _waypointsPath = inside;
         }
         else
         {
@@ -203,7 +204,7 @@ public partial class CharsManager
             if (CurrentBusinessId <= 0)
             {
                 if (PathfindingTargetController.WaypointsFestInChars.TryGetValue(businessId, out var ins) && ins.Count > 0)
-                    _waypointsPath = new List<SceneObject?>(ins[Rng.Range(0, ins.Count)]);
+                    _waypointsPath = ins[Rng.Range(0, ins.Count)];
             }
             else if (PathfindingTargetController.WaypointsFestOutChars.TryGetValue(CurrentBusinessId, out var byNext))
             {
@@ -212,7 +213,7 @@ public partial class CharsManager
                     Log.Info("Seleccted NextBusiness " + businessId);
                     Log.Error("====== waypointsBusiness " + businessId);
                 }
-                else _waypointsPath = new List<SceneObject?>(outs[Rng.Range(0, outs.Count)]);
+                else _waypointsPath = outs[Rng.Range(0, outs.Count)];
             }
         }
         CurrentBusinessId = businessId;
@@ -223,7 +224,7 @@ public partial class CharsManager
     public void SelectPathFromGatesTicketsBooth()
     {
         if (PathfindingTargetController.routesInCharsParkingFromTicketsBoothRoutes.TryGetValue(GatesTicketsBoothSelectedID, out var path))
-            _waypointsPath = new List<SceneObject?>(path);
+            _waypointsPath = path;
         ResetPathData();
     }
 
