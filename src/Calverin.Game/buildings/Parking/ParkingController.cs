@@ -228,16 +228,7 @@ public partial class ParkingController : Behaviour
     public virtual void SetObjectState(int state)
     {
         DeleteAllOtherStates();
-        if (_targetObjectsTransform == null) return;
-        if (state < 0 || state >= _prefabsName.Count)
-        {
-            Log.Error($"Parking: no model for state {state} ({_prefabsName.Count} states)");
-            return;
-        }
-        var user = User();
-        bool nevada = user != null && user.CurrentIslandID == 5;
-        var template = LoadResourcesRuntimeController.LoadBusinessPrefabResource(ModelKey(), _prefabsName[state], nevada);
-        if (template != null) Instantiate(template, _targetObjectsTransform);
+        FacilityModel.Show(_targetObjectsTransform, "Parking", ModelKey(), _prefabsName, state);
     }
 
     public virtual void DeleteAllOtherStates()

@@ -93,16 +93,7 @@ public class ToiletController : Behaviour
     public virtual void SetObjectState(int state)
     {
         DeleteAllOtherStates();
-        if (_targetObjectsTransform == null) return;
-        if (state < 0 || state >= _prefabsName.Count)
-        {
-            Log.Error($"Toilet: no model for state {state} ({_prefabsName.Count} states)");
-            return;
-        }
-        var player = PlayerController.instance;
-        bool nevada = player != null && player._userData.CurrentIslandID == 5;
-        var template = LoadResourcesRuntimeController.LoadBusinessPrefabResource(ModelKey, _prefabsName[state], nevada);
-        if (template != null) Instantiate(template, _targetObjectsTransform);
+        FacilityModel.Show(_targetObjectsTransform, "Toilet", ModelKey, _prefabsName, state);
     }
 
     public void DeleteAllOtherStates()
