@@ -49,7 +49,8 @@ public partial class PlayFabManager
                 return;
             }
             SaveHandedOver?.Invoke(userSaveDataState);
-            if (userSaveDataState.CurrentIslandID <= 1) return;
+            // the backend's record was not consulted this start: the device's must not replace it
+            if (userSaveDataState.CurrentIslandID <= 1 || PlaysWithoutBackend) return;
             SaveData = userSaveDataState;
             var data = BuildRecords(userSaveDataState);
             _savesInFlight++;

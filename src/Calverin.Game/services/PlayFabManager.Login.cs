@@ -13,6 +13,10 @@ public partial class PlayFabManager
     /// <summary>A failed player-data read is tried again this many times before the start falls back.</summary>
     public const int PlayerDataRetries = 5;
 
+    /// <summary>A start-up request still unanswered after this many seconds of unscaled frame time is given up: the
+    /// start goes on without it and a late answer is ignored.</summary>
+    public const double StartupRequestLimitSeconds = 3;
+
     // single flight: a start-up login (with its retries) and the decision that follows it run once at a time
     static bool _loginInFlight;
     static bool _decisionInFlight;
@@ -23,10 +27,19 @@ public partial class PlayFabManager
     /// <summary>A start-up login or its decision is under way.</summary>
     public static bool IsStartupBusy => _loginInFlight || _decisionInFlight;
 
+    /// <summary>This start was decided without the backend (a start-up request got no answer in time): the record
+    /// in use is the device's, so nothing of it is sent to the backend until the next start decides again.</summary>
+    public static bool PlaysWithoutBackend { get; private set; }
+
+    // the device's record as this start's decision read and checked it (null: none, or refused)
+    static UserSaveData? _deviceRecord;
+
     static void ResetLoginState()
     {
         _loginInFlight = false;
         _decisionInFlight = false;
+        PlaysWithoutBackend = false;
+        _deviceRecord = null;
         ReadDeviceRecord = ReadSavedText;
     }
 
@@ -36,15 +49,16 @@ public partial class PlayFabManager
 
     /// <summary>Start-up login with the platform account's one-time code; the decision follows. A failure falls back
     /// to the device login at once.</summary>
-    public static void LogInAndroid(string authCode) => PlatformAccountLogin(authCode, GetPlayerData, DeviceLogin);
+    public static void LogInAndroid(string authCode) =>
+        PlatformAccountLogin(authCode, GetPlayerData, DeviceLogin, () => DecideWithoutBackend("LogInAndroid. LoginWithGoogleAccount"));
 
     /// <summary>A sign-in the player asked for during play: logs in with the platform account and sets
     /// <see cref="GameController.PlatformLogin"/> and the ids of the publisher SDK and the crash reporter. The record
     /// in use stays; the choice of record is made at the next start.</summary>
     public static void LogInAndroidDuringPlay(string authCode) =>
-        PlatformAccountLogin(authCode, () => { SetPublisherUserId(); SetCrashReporterId(); }, null);
+        PlatformAccountLogin(authCode, () => { SetPublisherUserId(); SetCrashReporterId(); }, null, null);
 
-    static void PlatformAccountLogin(string authCode, Action loggedIn, Action? failed)
+    static void PlatformAccountLogin(string authCode, Action loggedIn, Action? failed, Action? timedOut)
     {
         if (IsStartupBusy)
         {
@@ -52,7 +66,7 @@ public partial class PlayFabManager
             return;
         }
         _loginInFlight = true;
-        SendPlatformLogin(authCode,
+        SendPlatformLogin(authCode, timedOut,
             r =>
             {
                 _loginInFlight = false;
@@ -69,13 +83,21 @@ public partial class PlayFabManager
             });
     }
 
-    static void SendPlatformLogin(string authCode, Action<LoginResult> onSuccess, Action<ServiceError> onError)
+    static void SendPlatformLogin(string authCode, Action? timedOut, Action<LoginResult> onSuccess, Action<ServiceError> onError)
     {
         // the code itself is never written anywhere
         if (string.IsNullOrEmpty(authCode)) Log.Error("LogInAndroid: the server auth code is empty");
         try
         {
-            Services.Backend.LoginWithPlatformAccount(TitleId, authCode ?? "", true, onSuccess, onError);
+            if (timedOut == null) Services.Backend.LoginWithPlatformAccount(TitleId, authCode ?? "", true, onSuccess, onError);
+            else
+                WithStartupLimit<LoginResult>("LogInAndroid. LoginWithGoogleAccount",
+                    (ok, failed) => Services.Backend.LoginWithPlatformAccount(TitleId, authCode ?? "", true, ok, failed),
+                    onSuccess, onError, () =>
+                    {
+                        _loginInFlight = false;
+                        timedOut();
+                    });
         }
         catch (Exception e)
         {
@@ -100,7 +122,8 @@ public partial class PlayFabManager
         _loginInFlight = true;
         try
         {
-            Services.Backend.LoginWithDevice(TitleId, Services.Device.DeviceUniqueIdentifier, true,
+            WithStartupLimit<LoginResult>("LogInOrCreatePlayerDeviceInfo. LoginWithAndroidDeviceID",
+                (ok, failed) => Services.Backend.LoginWithDevice(TitleId, Services.Device.DeviceUniqueIdentifier, true, ok, failed),
                 r =>
                 {
                     _loginInFlight = false;
@@ -113,6 +136,11 @@ public partial class PlayFabManager
                 {
                     LogPlayFabError("LogInOrCreatePlayerDeviceInfo. LoginWithAndroidDeviceID", e);
                     Retry(DeviceLogin);
+                },
+                () =>
+                {
+                    _loginInFlight = false;
+                    DecideWithoutBackend("LogInOrCreatePlayerDeviceInfo. LoginWithAndroidDeviceID");
                 });
         }
         catch (Exception e)
@@ -153,6 +181,8 @@ public partial class PlayFabManager
             _isLoadInventoryFinish = false;
             _isLoadSaveFinish = false;
             _decisionInFlight = true;
+            PlaysWithoutBackend = false;
+            _deviceRecord = null;
             GetInventory(Decide);
         }
         catch (Exception e)
@@ -172,11 +202,14 @@ public partial class PlayFabManager
         _isFirstMigratedToPlayFab = false;
         try
         {
-            Services.Backend.GetInventory(r => OnInventory(r, okAction), e =>
-            {
-                LogPlayFabError("GetInventory. GetUserInventory", e);
-                Retry(() => GetInventory(okAction));
-            });
+            WithStartupLimit<InventoryResult>("GetInventory. GetUserInventory", Services.Backend.GetInventory,
+                r => OnInventory(r, okAction),
+                e =>
+                {
+                    LogPlayFabError("GetInventory. GetUserInventory", e);
+                    Retry(() => GetInventory(okAction));
+                },
+                () => DecideWithoutBackend("GetInventory. GetUserInventory"));
         }
         catch (Exception e)
         {
@@ -204,7 +237,9 @@ public partial class PlayFabManager
                     break;
                 case LegendaryPackItem:
                     pendingConsumes++;
-                    Services.Backend.ConsumeItem(item.ItemInstanceId, 1,
+                    var instanceId = item.ItemInstanceId;
+                    WithStartupLimit<ConsumeItemResult>("LegendaryPackAdmin. ConsumeItem",
+                        (ok, failed) => Services.Backend.ConsumeItem(instanceId, 1, ok, failed),
                         _ =>
                         {
                             // the consume is the receipt: a failed one leaves the item for the next start
@@ -215,7 +250,8 @@ public partial class PlayFabManager
                         {
                             LogPlayFabError("LegendaryPackAdmin. ConsumeItem", e);
                             Done();
-                        });
+                        },
+                        Done);
                     break;
                 case MigratedItem:
                     _isFirstMigratedToPlayFab = true;
@@ -232,35 +268,24 @@ public partial class PlayFabManager
         try
         {
             _isLoadInventoryFinish = true;
-            bool hasSave = Preferences.HasKey(SaveKey);
-            if (hasSave && !_isFirstMigratedToPlayFab)
+            // read and checked whole before anything of it is used: a refused record counts as none and credits nothing
+            _deviceRecord = Preferences.HasKey(SaveKey) ? DeviceRecordOrNull() : null;
+            if (_deviceRecord != null && !_isFirstMigratedToPlayFab)
             {
-                var device = DeviceRecordOrNull();
-                if (device != null)
-                {
-                    SaveData = device;
-                    MergeHardMoney();
-                    SetMigrationNewUser();
-                    FinishDecision();
-                    return;
-                }
-                // an unreadable device record is left untouched; the backend's record is taken instead
-                TakeBackendRecord(0);
-                return;
-            }
-            if (!hasSave || _isNeedServerSave)
-            {
-                TakeBackendRecord(0);
-                return;
-            }
-            var merged = DeviceRecordOrNull();
-            if (merged != null)
-            {
-                SaveData = merged;
+                SaveData = _deviceRecord;
                 MergeHardMoney();
+                SetMigrationNewUser();
                 FinishDecision();
+                return;
             }
-            else TakeBackendRecord(0);
+            if (_deviceRecord == null || _isNeedServerSave)
+            {
+                TakeBackendRecord(0);
+                return;
+            }
+            SaveData = _deviceRecord;
+            MergeHardMoney();
+            FinishDecision();
         }
         catch (Exception e)
         {
@@ -269,19 +294,80 @@ public partial class PlayFabManager
         }
     }
 
+    /// <summary>The device's record when it reads and passes the load's check; otherwise null, with its text kept
+    /// under "save_unreadable" (the preference "save" itself is left as it is).</summary>
     static UserSaveData? DeviceRecordOrNull()
     {
+        string why;
         try
         {
             var record = ReadDeviceRecord();
-            if (record == null) Log.Error("Start-up: the device's saved record could not be read");
-            return record;
+            if (record == null) why = "could not be read";
+            else
+            {
+                var problem = SaveManager.CheckRecord(record);
+                if (problem == null) return record;
+                why = "cannot be used: " + problem;
+            }
         }
         catch (Exception e)
         {
-            Log.Error("Start-up: the device's saved record could not be read: " + e.Message);
-            return null;
+            why = "could not be read: " + (e.InnerException?.Message ?? e.Message);
         }
+        SaveManager.KeepUnusable(Preferences.GetString(SaveKey));
+        Log.Error($"Start-up: the device's saved record {why}; nothing of it is used and its text is kept under the preference \"{SaveManager.UnreadableKey}\"");
+        return null;
+    }
+
+    /// <summary>A start-up request got no answer in time: the start goes on with the device's record, unchanged and
+    /// without any hard-money merge (the backend's balance is not known), or with a new game.</summary>
+    static void DecideWithoutBackend(string place)
+    {
+        try
+        {
+            PlaysWithoutBackend = true;
+            _deviceRecord = Preferences.HasKey(SaveKey) ? DeviceRecordOrNull() : null;
+            SaveData = _deviceRecord ?? new UserSaveData();
+            Log.Error($"Start-up: {place} got no answer within {StartupRequestLimitSeconds} s; "
+                      + (_deviceRecord != null ? "the device's own record is used" : "a new game starts")
+                      + ", without the backend until the next start");
+        }
+        catch (Exception e) { Log.Exception(e); }
+        FinishDecision();
+    }
+
+    /// <summary>Sends one start-up request with a time limit. Whichever comes first wins: the answer, or past the
+    /// limit <paramref name="timedOut"/>; a later answer is logged and ignored.</summary>
+    static void WithStartupLimit<T>(string place, Action<Action<T>, Action<ServiceError>> send, Action<T> onSuccess,
+        Action<ServiceError> onError, Action timedOut)
+    {
+        bool settled = false;
+        bool First()
+        {
+            if (settled)
+            {
+                Log.Info(place + ": a late answer is ignored for this start");
+                return false;
+            }
+            settled = true;
+            return true;
+        }
+        try
+        {
+            send(r => { if (First()) onSuccess(r); }, e => { if (First()) onError(e); });
+        }
+        catch
+        {
+            // the caller handles a request that could not be sent
+            settled = true;
+            throw;
+        }
+        Dispatcher.PostAfterSeconds(StartupRequestLimitSeconds, () =>
+        {
+            if (settled) return;
+            settled = true;
+            timedOut();
+        });
     }
 
     /// <summary>The larger hard money wins and both sides end up holding it: a device amount above "CR" is added to
@@ -300,7 +386,8 @@ public partial class PlayFabManager
     {
         try
         {
-            Services.Backend.GetUserData(PlayFabId,
+            WithStartupLimit<UserDataResult>("GetPlayerData. GetUserData",
+                (ok, failed) => Services.Backend.GetUserData(PlayFabId, ok, failed),
                 r =>
                 {
                     try
@@ -323,49 +410,53 @@ public partial class PlayFabManager
                 e =>
                 {
                     LogPlayFabError("GetPlayerData. GetUserData", e);
-                    if (attempt < PlayerDataRetries) Retry(() => TakeBackendRecord(attempt + 1));
-                    else
+                    // a stored record that does not parse reads the same every time: asking again only delays the start
+                    if (e.CodeName == BackendErrors.DataDamaged)
                     {
-                        FallBackToNewOrDeviceRecord();
+                        FallBackToNewOrDeviceRecord("the backend's record is damaged");
                         FinishDecision();
                     }
+                    else if (attempt < PlayerDataRetries) Retry(() => TakeBackendRecord(attempt + 1));
+                    else
+                    {
+                        FallBackToNewOrDeviceRecord($"the player data could not be read after {PlayerDataRetries} retries");
+                        FinishDecision();
+                    }
+                },
+                () =>
+                {
+                    FallBackToNewOrDeviceRecord($"the player data got no answer within {StartupRequestLimitSeconds} s");
+                    FinishDecision();
                 });
         }
         catch (Exception e)
         {
             Log.Exception(e);
-            FallBackToNewOrDeviceRecord();
+            FallBackToNewOrDeviceRecord("the player data could not be asked for");
             FinishDecision();
         }
     }
 
     static void FallBackToDeviceRecord(string why)
     {
-        if (!Preferences.HasKey(SaveKey))
+        if (_deviceRecord == null)
         {
             Log.Error("Start-up: " + why + "; the record in use is kept");
             return;
         }
-        var device = DeviceRecordOrNull();
-        if (device == null) return;
-        SaveData = device;
+        SaveData = _deviceRecord;
         MergeHardMoney();
         Log.Error("Start-up: " + why + "; the device's own record is used");
     }
 
-    static void FallBackToNewOrDeviceRecord()
+    static void FallBackToNewOrDeviceRecord(string why)
     {
-        var why = $"the player data could not be read after {PlayerDataRetries} retries";
-        if (Preferences.HasKey(SaveKey))
+        if (_deviceRecord != null)
         {
-            var device = DeviceRecordOrNull();
-            if (device != null)
-            {
-                SaveData = device;
-                MergeHardMoney();
-                Log.Error("Start-up: " + why + "; the device's own record is used");
-                return;
-            }
+            SaveData = _deviceRecord;
+            MergeHardMoney();
+            Log.Error("Start-up: " + why + "; the device's own record is used");
+            return;
         }
         SaveData = new UserSaveData { HardMoney = _crystals };
         Log.Error("Start-up: " + why + "; a new record is used");

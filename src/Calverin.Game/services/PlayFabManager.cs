@@ -147,7 +147,7 @@ public partial class PlayFabManager : Behaviour
     public static void SetMigrationNewUser()
     {
         Log.Info("SetMigrationNewUser: trying to mark the account as migrated");
-        if (_isFirstMigratedToPlayFab || _migrationPending) return;
+        if (_isFirstMigratedToPlayFab || _migrationPending || PlaysWithoutBackend) return;
         _migrationPending = true;
         try
         {

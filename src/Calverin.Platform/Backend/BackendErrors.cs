@@ -16,5 +16,7 @@ public static class BackendErrors
     public const string UnknownCurrency = "UnknownCurrency";
     public const string InsufficientFunds = "InsufficientFunds";
     public const string StorageError = "StorageError";
+    /// <summary>A stored record does not parse; asking again gives the same answer.</summary>
+    public const string DataDamaged = "DataDamaged";
     public const string InternalError = "InternalError";
 }

@@ -175,10 +175,12 @@ public sealed class BackendStore
 
     // --- per-player data -----------------------------------------------------------
 
+    /// <summary>The player's data. A data file that does not parse is kept aside, replaced by an empty one and
+    /// answered with <see cref="BackendErrors.DataDamaged"/>.</summary>
     public UserDataResult GetUserData(string playerId)
     {
         Account(playerId);
-        return new UserDataResult { Data = ReadData(playerId) };
+        return new UserDataResult { Data = ReadData(playerId) ?? throw new BackendException(BackendErrors.DataDamaged, "The player's data is damaged") };
     }
 
     /// <summary>Writes each key; a null value removes the key.</summary>
@@ -188,7 +190,8 @@ public sealed class BackendStore
         if (data == null || data.Count == 0) throw new BackendException(BackendErrors.InvalidArguments, "No data given");
         foreach (var key in data.Keys)
             if (string.IsNullOrWhiteSpace(key)) throw new BackendException(BackendErrors.InvalidArguments, "A data key is empty");
-        var stored = ReadData(playerId);
+        // a damaged file is kept aside by the read; the update then starts from the empty one
+        var stored = ReadData(playerId) ?? new Dictionary<string, DataEntry>();
         var now = WallClock.UtcNow.UtcDateTime;
         foreach (var kv in data)
         {
@@ -259,7 +262,25 @@ public sealed class BackendStore
 
     void WriteInventory(string playerId, List<ItemInstance> items) => Storage.Write(Rel(playerId, InventoryFile), JsonSerializer.Serialize(items, Json));
 
-    Dictionary<string, DataEntry> ReadData(string playerId) => Parse<Dictionary<string, DataEntry>>(Rel(playerId, DataFile)) ?? new Dictionary<string, DataEntry>();
+    /// <summary>The stored entries, or null when the file did not parse: it is then kept as data.json.bad and
+    /// replaced by an empty set, so the next read and every save work again.</summary>
+    Dictionary<string, DataEntry>? ReadData(string playerId)
+    {
+        var rel = Rel(playerId, DataFile);
+        var text = Storage.Read(rel);
+        if (text == null) return new Dictionary<string, DataEntry>();
+        try
+        {
+            return JsonSerializer.Deserialize<Dictionary<string, DataEntry>>(text, Json) ?? new Dictionary<string, DataEntry>();
+        }
+        catch (JsonException e)
+        {
+            Log.Error($"Local backend: {rel} is damaged ({e.Message}); it is kept as {rel}.bad and replaced by an empty one");
+            Storage.KeepDamaged(rel);
+            Storage.Write(rel, "{}");
+            return null;
+        }
+    }
 
     /// <summary>A damaged account file fails the request and stays as it is, so nothing is lost.</summary>
     T? Parse<T>(string relativePath) where T : class

@@ -6,6 +6,8 @@ public sealed class LocalBackend : BackendClient
 {
     public double LatencySeconds { get; set; }
 
+    public BackendMode Mode { get; set; } = BackendMode.Answer;
+
     public LocalBackend(int latencyMs, BackendStore? store = null)
         : base(store ?? new BackendStore(new FileBackendStorage())) =>
         LatencySeconds = Math.Max(0, latencyMs) / 1000.0;
@@ -14,6 +16,11 @@ public sealed class LocalBackend : BackendClient
 
     protected override void Dispatch<T>(BackendRequest request, Func<T> execute, Action<T>? onSuccess, Action<ServiceError>? onError)
     {
+        if (Mode == BackendMode.Never)
+        {
+            ServiceLog.Debug("Local backend " + request + " -> never answered");
+            return;
+        }
         var (result, error) = Execute(request, execute);
         ServiceLog.Debug("Local backend " + request + (error == null ? "" : " -> " + error.CodeName));
         Dispatcher.PostAfterSeconds(LatencySeconds, () =>

@@ -15,6 +15,10 @@ public sealed record ServiceSettings
 
     public SignInMode SignInMode { get; init; } = SignInMode.Succeed;
 
+    /// <summary>Whether the local backend answers at all (<see cref="Platform.BackendMode.Never"/>: a backend that
+    /// cannot be reached).</summary>
+    public BackendMode BackendMode { get; init; } = BackendMode.Answer;
+
     /// <summary>How long the local sign-in takes to answer.</summary>
     public int SignInDelayMs { get; init; } = 800;
 
@@ -81,6 +85,7 @@ public sealed record ServiceSettings
         if (s.AdLoadDelayMs < 0) { Bad(nameof(AdLoadDelayMs), s.AdLoadDelayMs); s = s with { AdLoadDelayMs = d.AdLoadDelayMs }; }
         if (!(s.AdVideoSeconds >= 0) || float.IsInfinity(s.AdVideoSeconds)) { Bad(nameof(AdVideoSeconds), s.AdVideoSeconds); s = s with { AdVideoSeconds = d.AdVideoSeconds }; }
         if (!Enum.IsDefined(s.SignInMode)) { Bad(nameof(SignInMode), s.SignInMode); s = s with { SignInMode = d.SignInMode }; }
+        if (!Enum.IsDefined(s.BackendMode)) { Bad(nameof(BackendMode), s.BackendMode); s = s with { BackendMode = d.BackendMode }; }
         if (!Enum.IsDefined(s.Ads)) { Bad(nameof(Ads), s.Ads); s = s with { Ads = d.Ads }; }
         if (!SafeUrl.TryParse(s.TermsUrl, out _)) { Bad(nameof(TermsUrl), s.TermsUrl); s = s with { TermsUrl = d.TermsUrl }; }
         if (!SafeUrl.TryParse(s.StorePageUrl, out _)) { Bad(nameof(StorePageUrl), s.StorePageUrl); s = s with { StorePageUrl = d.StorePageUrl }; }

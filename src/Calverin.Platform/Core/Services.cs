@@ -59,7 +59,7 @@ public static class Services
     public static IPublisherSdk PublisherSdk { get => _publisherSdk ??= new LocalPublisherSdk(); set => _publisherSdk = value; }
     public static ICrashReporter CrashReporter { get => _crashReporter ??= new LocalCrashReporter(); set => _crashReporter = value; }
     public static IPlatformSignIn SignIn { get => _signIn ??= new LocalPlatformSignIn(Settings.SignInMode, Settings.SignInDelayMs); set => _signIn = value; }
-    public static IBackend Backend { get => _backend ??= new LocalBackend(Settings.LatencyMs); set => _backend = value; }
+    public static IBackend Backend { get => _backend ??= new LocalBackend(Settings.LatencyMs) { Mode = Settings.BackendMode }; set => _backend = value; }
     public static IAdMediation Ads { get => _ads ??= new LocalAdMediation(Settings.Ads, Settings.AdLoadDelayMs, Settings.AdVideoSeconds); set => _ads = value; }
     public static IAdAnalytics AdAnalytics { get => _adAnalytics ??= new LocalAdAnalytics(); set => _adAnalytics = value; }
     public static INotificationService Notifications { get => _notifications ??= new LocalNotificationService(); set => _notifications = value; }

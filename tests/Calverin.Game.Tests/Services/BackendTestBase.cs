@@ -45,13 +45,21 @@ public abstract class BackendTestBase : IDisposable
         GameController.PlatformLogin = false;
     }
 
-    /// <summary>Gives the device a saved record with this much hard money.</summary>
+    /// <summary>Gives the device a saved record with this much hard money, whole enough for the load to take.</summary>
     protected UserSaveData GiveDeviceRecord(double hardMoney, int island = 2)
     {
-        DeviceRecord = new UserSaveData { HardMoney = hardMoney, CurrentIslandID = island, Name = "device" };
-        Preferences.SetString(PlayFabManager.SaveKey, "<UserSaveData />");
+        DeviceRecord = new UserSaveData
+        {
+            HardMoney = hardMoney, CurrentIslandID = island, Name = "device",
+            ParkingUserClass = new ParkingUserClass(), ToiletUserClass = new ToiletUserClass(),
+            GatesTicketsUserSaveClass = new GatesTicketsUserSaveClass(), DailyBonusYesterday = "01.01.0001",
+        };
+        Preferences.SetString(PlayFabManager.SaveKey, DeviceText);
         return DeviceRecord;
     }
+
+    /// <summary>The text "save" holds for the device record (the record itself comes from <see cref="DeviceRecord"/>).</summary>
+    protected const string DeviceText = "<UserSaveData />";
 
     /// <summary>The account the fake device logs in to, made now.</summary>
     protected string DeviceAccount()

@@ -317,12 +317,78 @@ public sealed class LoadDecisionTests : BackendTestBase
     [Fact]
     public void The_device_record_is_read_from_the_saved_text()
     {
-        var saved = new UserSaveData { HardMoney = 55, Name = "from xml" };
+        var saved = GiveDeviceRecord(55);
+        saved.Name = "from xml";
         Preferences.SetString(PlayFabManager.SaveKey, SaveXml.Serialize(saved));
         PlayFabManager.ReadDeviceRecord = () => SaveXml.Deserialize<UserSaveData>(Preferences.GetString(PlayFabManager.SaveKey));
         Start();
         Assert.Equal("from xml", PlayFabManager.SaveData.Name);
         Assert.Equal(new List<int> { 35 }, Adds());
+    }
+
+    public static TheoryData<string, string> RefusedRecords()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var markers in new[] { "", "migrated", "migrated+server" })
+        {
+            data.Add("island 0", markers);
+            data.Add("island 8", markers);
+            data.Add("island min", markers);
+            data.Add("booth twice", markers);
+            data.Add("bad date", markers);
+            data.Add("not xml", markers);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(RefusedRecords))]
+    public void A_device_record_the_load_refuses_credits_nothing_and_is_kept_aside(string fault, string markers)
+    {
+        if (markers.Contains("migrated")) Grant("MigratedToPlayFab");
+        if (markers.Contains("server")) Grant("NeedServerSave");
+        Crystals(20);
+        BackendRecord(island: 3, softMoney: 9);
+        var record = GiveDeviceRecord(5020);
+        switch (fault)
+        {
+            case "island 0": record.CurrentIslandID = 0; break;
+            case "island 8": record.CurrentIslandID = 8; break;
+            case "island min": record.CurrentIslandID = int.MinValue; break;
+            case "booth twice":
+                record.GatesTicketsUserSaveClass!._buyedGatesTicketsBooths.Add(new GatesTicketsUserDataSaveClass { GatesID = 2, LevelID = 1 });
+                record.GatesTicketsUserSaveClass._buyedGatesTicketsBooths.Add(new GatesTicketsUserDataSaveClass { GatesID = 2, LevelID = 3 });
+                break;
+            case "bad date": record.DailyBonusYesterday = "2026-12-24"; break;
+        }
+        var text = fault == "not xml" ? "<UserSaveData><HardMoney>5020" : SaveXml.Serialize(record);
+        Preferences.SetString(PlayFabManager.SaveKey, text);
+        PlayFabManager.ReadDeviceRecord = () => SaveXml.Deserialize<UserSaveData>(Preferences.GetString(PlayFabManager.SaveKey));
+        Start();
+
+        Assert.Empty(Adds());
+        Assert.Equal(20, Fakes.Backend.Store.GetInventory(_account).Balances["CR"]);
+        // the backend's record is taken instead, with the backend's balance
+        Assert.Equal((3, 9.0, 20.0), (PlayFabManager.SaveData.CurrentIslandID, PlayFabManager.SaveData.SoftMoney, PlayFabManager.SaveData.HardMoney));
+        Assert.Equal(text, Preferences.GetString(SaveManager.UnreadableKey));
+        Assert.Equal(text, Preferences.GetString(PlayFabManager.SaveKey));
+        Assert.Single(Logs.Errors, l => l.StartsWith("Start-up: the device's saved record ") && l.Contains("save_unreadable"));
+    }
+
+    [Fact]
+    public void A_refused_device_record_is_not_used_by_the_fallback_of_a_failing_player_data_read()
+    {
+        Rng.Use(new FixedRandom(2));
+        Grant("MigratedToPlayFab");
+        Grant("NeedServerSave");
+        GiveDeviceRecord(5020).CurrentIslandID = 0;
+        Fakes.Backend.Script(BackendOperation.GetUserData, FakeReply.Fail("ServiceUnavailable"));
+        Start();
+        Assert.Empty(Adds());
+        Assert.Equal(1, PlayFabManager.SaveData.CurrentTutorialID);
+        Assert.Empty(PlayFabManager.SaveData.TutorialFinishState);
+        Assert.Equal(DeviceText, Preferences.GetString(SaveManager.UnreadableKey));
+        Assert.Contains(Logs.Errors, l => l.Contains("a new record is used"));
     }
 
     [Fact]

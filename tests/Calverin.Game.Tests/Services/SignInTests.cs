@@ -66,7 +66,10 @@ public sealed class SignInTests : BackendTestBase
     public void A_success_at_5_s_logs_in_with_the_platform_account_and_allows_the_load_only_when_the_record_is_chosen()
     {
         Fakes.SignIn.AuthenticateReply = AnswerAfter(5);
-        Fakes.Backend.Script(BackendOperation.GetInventory, FakeReply.AfterFrames(6 * FramesPerSecond));
+        // each answer just inside the start-up limit, the last one after the cool-down
+        int slow = (int)(2.9 * FramesPerSecond);
+        Fakes.Backend.Script(BackendOperation.GetInventory, FakeReply.AfterFrames(slow));
+        Fakes.Backend.Script(BackendOperation.GetUserData, FakeReply.AfterFrames(slow));
         SignIn.PlayGamesInitialization();
         Host.RunSeconds(5.1f);
         Assert.Single(Requests(BackendOperation.LoginWithPlatformAccount));
@@ -75,7 +78,7 @@ public sealed class SignInTests : BackendTestBase
         Assert.True(GameController.PlatformLogin);
         Assert.False(GameController.LoadAllow);
 
-        Host.RunSeconds(5.5f);            // past the cool-down, the inventory still on its way
+        Host.RunSeconds(5.5f);            // past the cool-down, the player data still on its way
         Assert.False(GameController.LoadAllow);
         Assert.Empty(Requests(BackendOperation.LoginWithDevice));
         Assert.Equal(new[] { 100, 101 }, Steps());

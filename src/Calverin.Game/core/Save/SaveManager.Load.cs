@@ -123,9 +123,15 @@ public partial class SaveManager
     void StartNewGameFromUnusable(string text, string reason)
     {
         Log.Error($"The saved record cannot be used ({reason}); its text is kept under the preference \"{UnreadableKey}\" and a new game starts");
+        KeepUnusable(text);
+        StartWithoutRecord();
+    }
+
+    /// <summary>Keeps a saved text that cannot be applied under "save_unreadable", so a new game never loses it.</summary>
+    internal static void KeepUnusable(string text)
+    {
         Preferences.SetString(UnreadableKey, text);
         Preferences.Save();
-        StartWithoutRecord();
     }
 
     static string TextOf(UserSaveData record)
