@@ -51,6 +51,26 @@ public class LocalBackendTests : PlatformTest
     }
 
     [Fact]
+    public void A_data_file_that_does_not_parse_is_kept_aside_answered_as_damaged_and_replaced()
+    {
+        var b = NewBackend();
+        var id = DeviceLogin(b).PlayerId;
+        var file = Path.Combine(Folder, "backend", id, BackendStore.DataFile);
+        File.WriteAllText(file, "{\"PlayerInfo\": ");
+
+        var error = Fails<UserDataResult>((ok, fail) => b.GetUserData(id, ok, fail));
+        Assert.Equal(BackendErrors.DataDamaged, error.CodeName);
+        Assert.Equal("{\"PlayerInfo\": ", File.ReadAllText(file + ".bad"));
+        Assert.Single(Errors, e => e.Contains("is damaged") && e.Contains(".bad"));
+
+        // asked again, the replaced file reads as no data, and saves work on it
+        Assert.Empty(Ok<UserDataResult>((ok, fail) => b.GetUserData(id, ok, fail)).Data);
+        Ok<UpdateUserDataResult>((ok, fail) => b.UpdateUserData(new Dictionary<string, string?> { ["PlayerInfo"] = "{}" }, ok, fail));
+        Assert.Equal("{}", Ok<UserDataResult>((ok, fail) => b.GetUserData(id, ok, fail)).Data["PlayerInfo"].Value);
+        Assert.Equal("{\"PlayerInfo\": ", File.ReadAllText(file + ".bad"));
+    }
+
+    [Fact]
     public void The_same_device_gets_the_same_account_also_after_a_restart()
     {
         var first = DeviceLogin(NewBackend());

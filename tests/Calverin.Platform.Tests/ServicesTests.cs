@@ -58,6 +58,18 @@ public class ServicesTests : PlatformTest
         Assert.Equal(0.04, ((LocalBackend)Services.Backend).LatencySeconds, 6);
     }
 
+    [Fact]
+    public void A_backend_set_never_to_answer_neither_carries_out_nor_answers_a_request()
+    {
+        File.WriteAllText(Path.Combine(Folder, "services.json"), "{ \"backendMode\": \"Never\", \"LatencyMs\": 0 }");
+        Assert.Equal(BackendMode.Never, Services.Settings.BackendMode);
+        bool answered = false;
+        Services.Backend.LoginWithDevice("LOCAL-TITLE", "device-A", true, _ => answered = true, _ => answered = true);
+        Host.RunSeconds(5);
+        Assert.False(answered);
+        Assert.False(Directory.Exists(Path.Combine(Folder, "backend")));
+    }
+
     [Theory]
     [InlineData("{ not json")]
     [InlineData("{ \"signInMode\": \"sometimes\" }")]
