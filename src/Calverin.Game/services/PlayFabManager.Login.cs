@@ -251,7 +251,13 @@ public partial class PlayFabManager
                             LogPlayFabError("LegendaryPackAdmin. ConsumeItem", e);
                             Done();
                         },
-                        Done);
+                        () =>
+                        {
+                            Log.Error($"LegendaryPackAdmin. ConsumeItem: no answer within {StartupRequestLimitSeconds} s; the start goes on without the pack");
+                            Done();
+                        },
+                        // consumed after all: the pack is the player's, given at the next load
+                        _ => _isNeedLegendaryPack = true);
                     break;
                 case MigratedItem:
                     _isFirstMigratedToPlayFab = true;
@@ -337,9 +343,10 @@ public partial class PlayFabManager
     }
 
     /// <summary>Sends one start-up request with a time limit. Whichever comes first wins: the answer, or past the
-    /// limit <paramref name="timedOut"/>; a later answer is logged and ignored.</summary>
+    /// limit <paramref name="timedOut"/>; a later answer is logged and ignored for this start, save that a late
+    /// success still runs <paramref name="lateSuccess"/> when given.</summary>
     static void WithStartupLimit<T>(string place, Action<Action<T>, Action<ServiceError>> send, Action<T> onSuccess,
-        Action<ServiceError> onError, Action timedOut)
+        Action<ServiceError> onError, Action timedOut, Action<T>? lateSuccess = null)
     {
         bool settled = false;
         bool First()
@@ -354,7 +361,11 @@ public partial class PlayFabManager
         }
         try
         {
-            send(r => { if (First()) onSuccess(r); }, e => { if (First()) onError(e); });
+            send(r =>
+            {
+                if (First()) onSuccess(r);
+                else lateSuccess?.Invoke(r);
+            }, e => { if (First()) onError(e); });
         }
         catch
         {

@@ -93,7 +93,7 @@ public sealed class StartupTimeLimitTests : BackendTestBase
     public void A_silent_player_data_read_or_legendary_consume_gives_way_after_the_limit(bool consume)
     {
         if (consume) Fakes.Backend.Store.GrantItem(_account, "LegendaryPackAdmin");
-        Fakes.Backend.Script(consume ? BackendOperation.ConsumeItem : BackendOperation.GetUserData, FakeReply.Never);
+        Fakes.Backend.Script(consume ? BackendOperation.ConsumeItem : BackendOperation.GetUserData, FakeReply.AfterFrames(20 * FramesPerSecond));
         PlayFabManager.LogInOrCreatePlayerDeviceInfo();
         float took = SecondsUntilLoaded();
         Assert.InRange(took, Limit, Limit + 0.5f);
@@ -101,6 +101,12 @@ public sealed class StartupTimeLimitTests : BackendTestBase
         Assert.False(PlayFabManager.PlaysWithoutBackend);
         Assert.False(PlayFabManager._isNeedLegendaryPack);
         Assert.Empty(PlayFabManager.SaveData.TutorialFinishState);
+        Assert.Contains(Logs.Errors, l => l.Contains("no answer within"));
+
+        // a consume that lands late was carried out: the pack stays the player's
+        Host.RunSeconds(20);
+        Assert.Equal(consume, PlayFabManager._isNeedLegendaryPack);
+        Assert.Single(Requests(BackendOperation.GetUserData));
     }
 
     [Fact]
