@@ -42,7 +42,7 @@ public sealed class DesktopHost
         if (!opened)
         {
             try { prepare.Wait(); } catch (AggregateException e) { Log.Exception(e.InnerException ?? e); }
-            Log.Error("Cannot open a window: an X11 display (XWayland on Wayland, or Xvfb) with OpenGL 3.3 is needed");
+            Log.Error(WindowSetup.Failure);
             EngineLoop.RaiseQuit();
             return 1;
         }

@@ -15,12 +15,24 @@ public static class WindowSetup
     public static string GlRenderer { get; private set; } = "";
     public static bool Multisampled { get; private set; }
 
+    /// <summary>Why the last <see cref="Open"/> failed, as one line for the player; empty after a success.</summary>
+    public static string Failure { get; private set; } = "";
+
+    const string Needs = "the game needs an X11 or Wayland session, or Xvfb (xvfb-run -a calverin), with OpenGL 3.3";
+
     public static bool Open(int width, int height, string title, bool resizable = true, bool vsync = true)
     {
-        // raylib crashes when its window library finds no display: look first. The look stays connected until the
-        // window is: an X server left without clients resets itself and turns the next connection away meanwhile
-        if (!ConnectDisplay(out var look)) return false;
-        try { return OpenWindow(width, height, title, resizable, vsync); }
+        // raylib crashes when its window library finds no display, or a display without OpenGL: look first. The look
+        // stays connected until the window is: an X server left without clients resets itself and turns the next
+        // connection away meanwhile
+        Failure = "";
+        var why = ConnectDisplay(out var look);
+        try
+        {
+            if (why == null && OpenWindow(width, height, title, resizable, vsync)) return true;
+            Failure = $"Cannot open a window: {why ?? "the window library could not make one"}; {Needs}";
+            return false;
+        }
         finally { if (look != IntPtr.Zero) XCloseDisplay(look); }
     }
 
@@ -56,20 +68,31 @@ public static class WindowSetup
     [DllImport("libX11.so.6")]
     static extern int XCloseDisplay(IntPtr display);
 
-    /// <summary>False when, on Linux, no X display answers (the window library there speaks X11); the connection
-    /// made to find out is handed back (zero elsewhere).</summary>
-    static bool ConnectDisplay(out IntPtr display)
+    [DllImport("libX11.so.6")]
+    static extern int XQueryExtension(IntPtr display, string name, out int opcode, out int firstEvent, out int firstError);
+
+    // the client libraries the window library loads for OpenGL on X11, in its order
+    static readonly string[] GlxLibraries = { "libGLX.so.0", "libGL.so.1", "libGL.so" };
+
+    /// <summary>Why, on Linux, no window with OpenGL can be made on the X display (the window library there speaks
+    /// X11 and crashes rather than report a window it could not make), or null; the connection made to find out is
+    /// handed back (zero elsewhere).</summary>
+    static string? ConnectDisplay(out IntPtr display)
     {
         display = IntPtr.Zero;
-        if (!OperatingSystem.IsLinux()) return true;
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
-        try
-        {
-            display = XOpenDisplay(IntPtr.Zero);
-            return display != IntPtr.Zero;
-        }
-        catch (DllNotFoundException) { return false; }
+        if (!OperatingSystem.IsLinux()) return null;
+        var name = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(name)) return "DISPLAY is not set";
+        try { display = XOpenDisplay(IntPtr.Zero); }
+        catch (DllNotFoundException) { return "the X11 client library (libX11.so.6) is missing"; }
+        if (display == IntPtr.Zero) return $"no X display answers at \"{name}\"";
+        if (XQueryExtension(display, "GLX", out _, out _, out _) == 0) return $"the X display \"{name}\" offers no OpenGL (no GLX extension)";
+        if (!GlxLibraries.Any(HasLibrary)) return "no OpenGL library (libGLX.so.0 or libGL.so.1) is installed";
+        return null;
     }
+
+    // kept loaded: the window library loads it next
+    static bool HasLibrary(string name) => NativeLibrary.TryLoad(name, out _);
 
     /// <summary>True when OpenGL will surely be a software rasteriser: Mesa is told to use one, or (Linux) there is
     /// no GPU device node at all. Unsure cases answer false.</summary>

@@ -132,12 +132,20 @@ public class ExecutableTests
         finally { data.Delete(true); }
     }
 
-    [Theory]
-    [InlineData("")]
-    [InlineData(":31999")]
-    public void Without_a_display_the_game_says_so_and_exits(string display)
+    [SkippableTheory]
+    [InlineData("", "DISPLAY is not set")]
+    [InlineData(":31999", "no X display answers")]
+    [InlineData("no-glx", "offers no OpenGL")]
+    public void Without_a_display_the_game_says_so_in_one_line_and_exits(string display, string reason)
     {
-        // the window library used to take the process down with it
+        // the window library used to take the process down with it; on a display without OpenGL it still did
+        Calverin.Testing.XvfbServer? server = null;
+        if (display == "no-glx")
+        {
+            Skip.If(VirtualDisplay.WhyNot() != null, VirtualDisplay.WhyNot());
+            server = Calverin.Testing.XvfbServer.Start("-extension GLX");
+            display = server.Display;
+        }
         var data = Directory.CreateTempSubdirectory("calverin-data-");
         try
         {
@@ -155,10 +163,20 @@ public class ExecutableTests
             var errors = p.StandardError.ReadToEndAsync();
             var output = p.StandardOutput.ReadToEndAsync();
             Assert.True(p.WaitForExit(60_000), "calverin did not exit");
-            Assert.Equal(1, p.ExitCode);
-            Assert.Contains("Cannot open a window", errors.Result);
+            var all = output.Result + errors.Result;
+            Assert.True(p.ExitCode == 1, $"exit {p.ExitCode}\n{all}");
+            var problems = all.Split('\n').Where(l => l.Contains("[Error]") || l.Contains("[Exception]") || l.Contains("[Warning]")
+                                                        || l.Contains("WARNING") || l.Contains("GLFW")).ToList();
+            var line = Assert.Single(problems);
+            Assert.Contains("Cannot open a window: ", line);
+            Assert.Contains(reason, line);
+            Assert.Contains("X11 or Wayland session, or Xvfb", line);
         }
-        finally { data.Delete(true); }
+        finally
+        {
+            data.Delete(true);
+            server?.Dispose();
+        }
     }
 
     [Theory]
