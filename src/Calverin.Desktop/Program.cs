@@ -26,6 +26,11 @@ public static class Program
         }
         if (options.TraceStartup) StartupTrace.Begin();
         if (options.DataDir != null) Paths.SetPersistentDataFolder(options.DataDir);
+        if (DataFolderProblem() is string problem)
+        {
+            Console.Error.WriteLine("calverin: " + problem);
+            return 1;
+        }
         LaunchOptions.Language = options.Language;
         LaunchOptions.Command = options;
 
@@ -75,6 +80,24 @@ public static class Program
         {
             Log.Exception(e);
             return 1;
+        }
+    }
+
+    /// <summary>Why the data folder cannot be used (made where missing), or null. Everything the game keeps goes
+    /// there, so nothing can run without it.</summary>
+    static string? DataFolderProblem()
+    {
+        try
+        {
+            _ = Paths.PersistentDataFolder;
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            var folder = Paths.PersistentDataFolderPath;
+            return File.Exists(folder)
+                ? $"cannot use {folder} as the data folder: it is a file, not a folder"
+                : $"cannot use {folder} as the data folder: {e.Message}";
         }
     }
 

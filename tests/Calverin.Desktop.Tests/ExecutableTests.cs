@@ -180,6 +180,27 @@ public class ExecutableTests
     }
 
     [Theory]
+    [InlineData(false, "it is a file, not a folder")]
+    [InlineData(true, "")]
+    public void A_data_folder_that_cannot_be_made_is_named_in_one_line(bool below, string reason)
+    {
+        // a regular file where the folder should be, or on the way to it, used to end in a raw IOException
+        var file = Path.GetTempFileName();
+        try
+        {
+            var folder = below ? Path.Combine(file, "data") : file;
+            var r = CalverinProcess.Run(window: false, "--headless", "--frames", "5", "--data-dir", folder);
+            Assert.True(r.ExitCode == 1, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
+            var line = Assert.Single(r.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith($"calverin: cannot use {folder} as the data folder: ", line);
+            Assert.Contains(reason, line);
+            Assert.DoesNotContain("Exception", line);
+            Assert.Equal("", File.ReadAllText(file));
+        }
+        finally { File.Delete(file); }
+    }
+
+    [Theory]
     [InlineData(0, "--help")]
     [InlineData(2, "--bogus")]
     [InlineData(2, "--headless")]
