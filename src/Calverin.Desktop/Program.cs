@@ -95,9 +95,11 @@ public static class Program
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             var folder = Paths.PersistentDataFolderPath;
-            return File.Exists(folder)
-                ? $"cannot use {folder} as the data folder: it is a file, not a folder"
-                : $"cannot use {folder} as the data folder: {e.Message}";
+            // a file where the folder, or one on the way to it, should be
+            for (var part = folder; !string.IsNullOrEmpty(part); part = Path.GetDirectoryName(part))
+                if (File.Exists(part))
+                    return $"cannot use {folder} as the data folder: {(part == folder ? "it" : part)} is a file, not a folder";
+            return $"cannot use {folder} as the data folder: {e.Message}";
         }
     }
 

@@ -181,7 +181,7 @@ public class ExecutableTests
 
     [Theory]
     [InlineData(false, "it is a file, not a folder")]
-    [InlineData(true, "")]
+    [InlineData(true, " is a file, not a folder")]
     public void A_data_folder_that_cannot_be_made_is_named_in_one_line(bool below, string reason)
     {
         // a regular file where the folder should be, or on the way to it, used to end in a raw IOException
@@ -193,7 +193,7 @@ public class ExecutableTests
             Assert.True(r.ExitCode == 1, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
             var line = Assert.Single(r.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
             Assert.StartsWith($"calverin: cannot use {folder} as the data folder: ", line);
-            Assert.Contains(reason, line);
+            Assert.EndsWith((below ? file : "") + reason, line.TrimEnd());
             Assert.DoesNotContain("Exception", line);
             Assert.Equal("", File.ReadAllText(file));
         }
