@@ -200,6 +200,39 @@ public class ExecutableTests
         finally { File.Delete(file); }
     }
 
+    [SkippableTheory]
+    [InlineData(false, "playable", "5")]
+    [InlineData(false, "loaded", "1")]
+    [InlineData(true, "playable", "2")]
+    public void An_exit_when_stage_not_reached_by_the_last_frame_is_a_failure(bool window, string stage, string frames)
+    {
+        // such a run used to exit 0 without a word, as if the stage had been reached
+        if (window) Skip.If(CalverinProcess.WhyNoDisplay() != null, CalverinProcess.WhyNoDisplay());
+        var data = Directory.CreateTempSubdirectory("calverin-data-");
+        try
+        {
+            var args = new List<string> { "--exit-when", stage, "--frames", frames, "--data-dir", data.FullName };
+            if (!window) args.Insert(0, "--headless");
+            var r = CalverinProcess.Run(window, args.ToArray());
+            Assert.True(r.ExitCode == 1, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
+            Assert.Contains($"calverin: the start-up stage \"{stage}\" was not reached by the last frame ({frames} frames run)", r.Errors);
+        }
+        finally { data.Delete(true); }
+    }
+
+    [Fact]
+    public void A_headless_exit_when_stage_that_comes_ends_the_run_well()
+    {
+        var data = Directory.CreateTempSubdirectory("calverin-data-");
+        try
+        {
+            var r = CalverinProcess.Run(window: false, "--headless", "--exit-when", "launcher", "--data-dir", data.FullName);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
+            Assert.DoesNotContain("was not reached", r.Errors);
+        }
+        finally { data.Delete(true); }
+    }
+
     [Theory]
     [InlineData(0, "--help")]
     [InlineData(2, "--bogus")]
