@@ -12,6 +12,8 @@ public static class Program
     public static int Main(string[] args)
     {
         Log.ConsoleOutput = true;
+        // what goes wrong before the log files start (a damaged preferences file ...) still reaches them
+        GameLogger.KeepEarlyMessages();
         var options = CommandLine.Parse(args);
         if (options.Error != null)
         {
