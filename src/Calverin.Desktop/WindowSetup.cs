@@ -1,5 +1,6 @@
 using Calverin.Desktop.Rendering;
 using Calverin.Engine;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -9,7 +10,7 @@ namespace Calverin.Desktop;
 /// as the rest of the frame, without it. When the rasteriser is known to be software before the window exists (Mesa
 /// told so, or no GPU device at all) the window opens once without it; otherwise a window that turns out to be on a
 /// software rasteriser is reopened without it.</summary>
-public static class WindowSetup
+public static unsafe class WindowSetup
 {
     /// <summary>The GL_RENDERER string of the open window.</summary>
     public static string GlRenderer { get; private set; } = "";
@@ -29,6 +30,8 @@ public static class WindowSetup
         var why = ConnectDisplay(out var look);
         try
         {
+            if (why == null)
+                using (StartupTrace.Time("window and GL context: OpenGL asked first")) why = ProbeContext();
             if (why == null && OpenWindow(width, height, title, resizable, vsync)) return true;
             Failure = $"Cannot open a window: {why ?? "the window library could not make one"}; {Needs}";
             return false;
@@ -71,9 +74,6 @@ public static class WindowSetup
     [DllImport("libX11.so.6")]
     static extern int XQueryExtension(IntPtr display, string name, out int opcode, out int firstEvent, out int firstError);
 
-    // the client libraries the window library loads for OpenGL on X11, in its order
-    static readonly string[] GlxLibraries = { "libGLX.so.0", "libGL.so.1", "libGL.so" };
-
     /// <summary>Why, on Linux, no window with OpenGL can be made on the X display (the window library there speaks
     /// X11 and crashes rather than report a window it could not make), or null; the connection made to find out is
     /// handed back (zero elsewhere).</summary>
@@ -87,12 +87,34 @@ public static class WindowSetup
         catch (DllNotFoundException) { return "the X11 client library (libX11.so.6) is missing"; }
         if (display == IntPtr.Zero) return $"no X display answers at \"{name}\"";
         if (XQueryExtension(display, "GLX", out _, out _, out _) == 0) return $"the X display \"{name}\" offers no OpenGL (no GLX extension)";
-        if (!GlxLibraries.Any(HasLibrary)) return "no OpenGL library (libGLX.so.0 or libGL.so.1) is installed";
         return null;
     }
 
-    // kept loaded: the window library loads it next
-    static bool HasLibrary(string name) => NativeLibrary.TryLoad(name, out _);
+    static string? _libraryError;
+
+    /// <summary>Why the window library's X display cannot give raylib's OpenGL 3.3 core context, or null (also when
+    /// the library cannot be reached). The library is started here for raylib, which finds it started; asking on its
+    /// own connection shares the OpenGL driver's start-up with the window that follows.</summary>
+    static string? ProbeContext()
+    {
+        var setError = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<int, byte*, void>, IntPtr>)RaylibSymbols.Get("glfwSetErrorCallback");
+        var init = (delegate* unmanaged[Cdecl]<int>)RaylibSymbols.Get("glfwInit");
+        var x11Display = (delegate* unmanaged[Cdecl]<IntPtr>)RaylibSymbols.Get("glfwGetX11Display");
+        if (setError == null || init == null || x11Display == null) return null;
+        _libraryError = null;
+        setError(&OnLibraryError);
+        try
+        {
+            if (init() == 0) return "the window library could not start (" + (_libraryError ?? "no reason given") + ")";
+            var display = x11Display();
+            return display == IntPtr.Zero ? null : GlxProbe.WhyNot(display);
+        }
+        finally { setError(null); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    static void OnLibraryError(int code, byte* description) =>
+        _libraryError ??= Marshal.PtrToStringUTF8((IntPtr)description) ?? code.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>True when OpenGL will surely be a software rasteriser: Mesa is told to use one, or (Linux) there is
     /// no GPU device node at all. Unsure cases answer false.</summary>

@@ -136,14 +136,17 @@ public class ExecutableTests
     [InlineData("", "DISPLAY is not set")]
     [InlineData(":31999", "no X display answers")]
     [InlineData("no-glx", "offers no OpenGL")]
+    [InlineData("old-gl", "has no 3.3 core context")]
     public void Without_a_display_the_game_says_so_in_one_line_and_exits(string display, string reason)
     {
-        // the window library used to take the process down with it; on a display without OpenGL it still did
+        // the window library used to take the process down with it; on a display without OpenGL, or with an
+        // OpenGL older than 3.3, it still did
         Calverin.Testing.XvfbServer? server = null;
-        if (display == "no-glx")
+        bool oldGl = display == "old-gl";
+        if (display is "no-glx" or "old-gl")
         {
             Skip.If(VirtualDisplay.WhyNot() != null, VirtualDisplay.WhyNot());
-            server = Calverin.Testing.XvfbServer.Start("-extension GLX");
+            server = Calverin.Testing.XvfbServer.Start(oldGl ? "" : "-extension GLX");
             display = server.Display;
         }
         var data = Directory.CreateTempSubdirectory("calverin-data-");
@@ -159,6 +162,9 @@ public class ExecutableTests
             psi.Environment.Remove("WAYLAND_DISPLAY");
             if (display.Length == 0) psi.Environment.Remove("DISPLAY");
             else psi.Environment["DISPLAY"] = display;
+            // Mesa, the virtual display's OpenGL, offers no more than it is told to
+            if (oldGl) psi.Environment["MESA_GL_VERSION_OVERRIDE"] = "3.0";
+            psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
             using var p = System.Diagnostics.Process.Start(psi)!;
             var errors = p.StandardError.ReadToEndAsync();
             var output = p.StandardOutput.ReadToEndAsync();
