@@ -23,9 +23,9 @@ public static unsafe class WindowSetup
 
     public static bool Open(int width, int height, string title, bool resizable = true, bool vsync = true)
     {
-        // raylib crashes when its window library finds no display, or a display without OpenGL: look first. The look
-        // stays connected until the window is: an X server left without clients resets itself and turns the next
-        // connection away meanwhile
+        // raylib crashes when its window library finds no display or cannot make the window (no OpenGL, or one older
+        // than 3.3): look first. The look stays connected until the window is: an X server left without clients
+        // resets itself and turns the next connection away meanwhile
         Failure = "";
         var why = ConnectDisplay(out var look);
         try
@@ -82,7 +82,10 @@ public static unsafe class WindowSetup
         display = IntPtr.Zero;
         if (!OperatingSystem.IsLinux()) return null;
         var name = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(name)) return "DISPLAY is not set";
+        if (string.IsNullOrEmpty(name))
+            return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+                ? "DISPLAY is not set"
+                : "DISPLAY is not set (on Wayland the window opens through XWayland)";
         try { display = XOpenDisplay(IntPtr.Zero); }
         catch (DllNotFoundException) { return "the X11 client library (libX11.so.6) is missing"; }
         if (display == IntPtr.Zero) return $"no X display answers at \"{name}\"";
