@@ -17,6 +17,9 @@ public sealed class DesktopHost
 
     public AudioDevice Audio { get; private set; } = AudioDevice.Silent();
 
+    /// <summary>Frames drawn by the last <see cref="Run"/>.</summary>
+    public int FramesDrawn { get; private set; }
+
     /// <summary>Runs until the window closes, the game quits, <paramref name="frames"/> have been drawn or
     /// <paramref name="stopAfter"/> holds after a frame was drawn. Returns the process exit code.</summary>
     public int Run(ISceneDrawer drawer, int? frames = null, string? screenshot = null, Func<bool>? stopAfter = null)
@@ -42,7 +45,7 @@ public sealed class DesktopHost
         if (!opened)
         {
             try { prepare.Wait(); } catch (AggregateException e) { Log.Exception(e.InnerException ?? e); }
-            Log.Error("Cannot open a window: an X11 display (XWayland on Wayland, or Xvfb) with OpenGL 3.3 is needed");
+            Log.Error(WindowSetup.Failure);
             EngineLoop.RaiseQuit();
             return 1;
         }
@@ -109,7 +112,7 @@ public sealed class DesktopHost
                 catch (Exception e) { Log.Exception(e); }
                 renderer.FinishFrame();
                 draw.Dispose();
-                frame++;
+                FramesDrawn = ++frame;
                 bool last = (frames.HasValue && frame >= frames.Value) || (stopAfter != null && stopAfter());
                 if (last && screenshot != null && !Screenshot.Save(screenshot)) exitCode = 1;
                 var present = StartupTrace.Enabled ? StartupTrace.Time(FrameStep(frame - 1, PresentStep)) : default;

@@ -9,13 +9,12 @@ namespace Calverin.Desktop;
 /// <summary>Every mouse press and release the window system reports, in order, with the pointer position at the
 /// time. Raylib keeps only the button state at each frame, so a press and release between two frames (a touchpad
 /// tap, a fast click) would leave no trace; this handler sits in front of raylib's own one in the window library
-/// (which raylib links in without exporting it: its address is read from the library's symbol table).</summary>
+/// (which raylib links in without exporting it: see <see cref="RaylibSymbols"/>).</summary>
 public static unsafe class GlfwButtons
 {
     public readonly record struct Edge(int Button, bool Pressed, Vector2 WindowPosition);
 
     const string SetCallback = "glfwSetMouseButtonCallback";
-    const string Anchor = "InitWindow";
 
     static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> _raylibHandler;
     static readonly List<Edge> Pending = new();
@@ -29,7 +28,7 @@ public static unsafe class GlfwButtons
     {
         Pending.Clear();
         Installed = false;
-        var set = FindSetCallback();
+        var set = (void*)RaylibSymbols.Get(SetCallback);
         if (set == null) return false;
         var window = (IntPtr)Raylib.GetWindowHandle();
         if (window == IntPtr.Zero) return false;
@@ -56,42 +55,5 @@ public static unsafe class GlfwButtons
         // 1 press, 0 release (a repeat would be 2)
         if (action is 0 or 1 && button is >= 0 and < 3)
             Pending.Add(new Edge(button, action == 1, Raylib.GetMousePosition()));
-    }
-
-    /// <summary>glfwSetMouseButtonCallback inside the loaded raylib library, or null.</summary>
-    static void* FindSetCallback()
-    {
-        if (!OperatingSystem.IsLinux()) return null;
-        try
-        {
-            if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var lib)) return null;
-            if (!NativeLibrary.TryGetExport(lib, Anchor, out var anchor)) return null;
-            var path = MappedFile(anchor);
-            if (path == null) return null;
-            var symbols = ElfSymbols.Find(path, new[] { Anchor, SetCallback });
-            if (!symbols.TryGetValue(Anchor, out var anchorValue) || !symbols.TryGetValue(SetCallback, out var setValue)) return null;
-            return (void*)((ulong)anchor - anchorValue + setValue);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or BadImageFormatException)
-        {
-            return null;
-        }
-    }
-
-    /// <summary>The file mapped at <paramref name="address"/> in this process (from /proc/self/maps).</summary>
-    static string? MappedFile(IntPtr address)
-    {
-        ulong a = (ulong)address;
-        foreach (var line in File.ReadLines("/proc/self/maps"))
-        {
-            int dash = line.IndexOf('-'), space = line.IndexOf(' ');
-            if (dash < 0 || space < dash) continue;
-            if (!ulong.TryParse(line.AsSpan(0, dash), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var from)
-                || !ulong.TryParse(line.AsSpan(dash + 1, space - dash - 1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var to)
-                || a < from || a >= to) continue;
-            int slash = line.IndexOf('/');
-            return slash < 0 ? null : line[slash..].Trim();
-        }
-        return null;
     }
 }

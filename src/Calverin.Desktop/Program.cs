@@ -12,6 +12,8 @@ public static class Program
     public static int Main(string[] args)
     {
         Log.ConsoleOutput = true;
+        // what goes wrong before the log files start (a damaged preferences file ...) still reaches them
+        GameLogger.KeepEarlyMessages();
         var options = CommandLine.Parse(args);
         if (options.Error != null)
         {
@@ -26,6 +28,11 @@ public static class Program
         }
         if (options.TraceStartup) StartupTrace.Begin();
         if (options.DataDir != null) Paths.SetPersistentDataFolder(options.DataDir);
+        if (DataFolderProblem() is string problem)
+        {
+            Console.Error.WriteLine("calverin: " + problem);
+            return 1;
+        }
         LaunchOptions.Language = options.Language;
         LaunchOptions.Command = options;
 
@@ -47,14 +54,16 @@ public static class Program
                     AnswerDialogsHeadless();
                     host.Frame();
                 }
+                int exit = 0;
                 if (options.ExitWhen is StartupMilestone stage)
                 {
-                    int limit = options.Frames ?? 60 * 120;
-                    for (int i = 0; i < limit && !StartupProgress.Reached(stage); i++) Step();
+                    int limit = options.Frames ?? 60 * 120, frame = 0;
+                    for (; frame < limit && !StartupProgress.Reached(stage); frame++) Step();
+                    if (!StartupProgress.Reached(stage)) exit = NotReached(stage, frame);
                 }
                 else for (int i = 0; i < options.Frames!.Value; i++) Step();
                 EngineLoop.RaiseQuit();
-                return 0;
+                return exit;
             }
             if (options.CrowdGallery != null)
                 return new DesktopHost().Run(new CrowdGallery(options.CrowdGallery), options.Frames, options.Screenshot);
@@ -67,14 +76,44 @@ public static class Program
             }
             var game = new GameSceneDrawer { ReportTimes = options.ExitWhen != null, Show = options.Show };
             Func<bool>? stop = options.ExitWhen is StartupMilestone milestone ? () => game.HasDrawn(milestone) : null;
-            int code = new DesktopHost().Run(game, options.Frames, options.Screenshot, stop);
+            var window = new DesktopHost();
+            int code = window.Run(game, options.Frames, options.Screenshot, stop);
             StartupTrace.Write();
+            if (code == 0 && options.ExitWhen is StartupMilestone awaited && !game.HasDrawn(awaited))
+                code = NotReached(awaited, window.FramesDrawn);
             return code;
         }
         catch (Exception e)
         {
             Log.Exception(e);
             return 1;
+        }
+    }
+
+    /// <summary>An --exit-when run that ended before its stage: a failure, said on one line.</summary>
+    static int NotReached(StartupMilestone stage, int frames)
+    {
+        Console.Error.WriteLine($"calverin: the start-up stage \"{stage.ToString().ToLowerInvariant()}\" was not reached by the last frame ({frames} frames run)");
+        return 1;
+    }
+
+    /// <summary>Why the data folder cannot be used (made where missing), or null. Everything the game keeps goes
+    /// there, so nothing can run without it.</summary>
+    static string? DataFolderProblem()
+    {
+        try
+        {
+            _ = Paths.PersistentDataFolder;
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            var folder = Paths.PersistentDataFolderPath;
+            // a file where the folder, or one on the way to it, should be
+            for (var part = folder; !string.IsNullOrEmpty(part); part = Path.GetDirectoryName(part))
+                if (File.Exists(part))
+                    return $"cannot use {folder} as the data folder: {(part == folder ? "it" : part)} is a file, not a folder";
+            return $"cannot use {folder} as the data folder: {e.Message}";
         }
     }
 

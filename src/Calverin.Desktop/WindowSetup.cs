@@ -1,5 +1,6 @@
 using Calverin.Desktop.Rendering;
 using Calverin.Engine;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -9,18 +10,32 @@ namespace Calverin.Desktop;
 /// as the rest of the frame, without it. When the rasteriser is known to be software before the window exists (Mesa
 /// told so, or no GPU device at all) the window opens once without it; otherwise a window that turns out to be on a
 /// software rasteriser is reopened without it.</summary>
-public static class WindowSetup
+public static unsafe class WindowSetup
 {
     /// <summary>The GL_RENDERER string of the open window.</summary>
     public static string GlRenderer { get; private set; } = "";
     public static bool Multisampled { get; private set; }
 
+    /// <summary>Why the last <see cref="Open"/> failed, as one line for the player; empty after a success.</summary>
+    public static string Failure { get; private set; } = "";
+
+    const string Needs = "the game needs an X11 or Wayland session, or Xvfb (xvfb-run -a calverin), with OpenGL 3.3";
+
     public static bool Open(int width, int height, string title, bool resizable = true, bool vsync = true)
     {
-        // raylib crashes when its window library finds no display: look first. The look stays connected until the
-        // window is: an X server left without clients resets itself and turns the next connection away meanwhile
-        if (!ConnectDisplay(out var look)) return false;
-        try { return OpenWindow(width, height, title, resizable, vsync); }
+        // raylib crashes when its window library finds no display or cannot make the window (no OpenGL, or one older
+        // than 3.3): look first. The look stays connected until the window is: an X server left without clients
+        // resets itself and turns the next connection away meanwhile
+        Failure = "";
+        var why = ConnectDisplay(out var look);
+        try
+        {
+            if (why == null)
+                using (StartupTrace.Time("window and GL context: OpenGL asked first")) why = ProbeContext();
+            if (why == null && OpenWindow(width, height, title, resizable, vsync)) return true;
+            Failure = $"Cannot open a window: {why ?? "the window library could not make one"}; {Needs}";
+            return false;
+        }
         finally { if (look != IntPtr.Zero) XCloseDisplay(look); }
     }
 
@@ -56,20 +71,53 @@ public static class WindowSetup
     [DllImport("libX11.so.6")]
     static extern int XCloseDisplay(IntPtr display);
 
-    /// <summary>False when, on Linux, no X display answers (the window library there speaks X11); the connection
-    /// made to find out is handed back (zero elsewhere).</summary>
-    static bool ConnectDisplay(out IntPtr display)
+    [DllImport("libX11.so.6")]
+    static extern int XQueryExtension(IntPtr display, string name, out int opcode, out int firstEvent, out int firstError);
+
+    /// <summary>Why, on Linux, no window with OpenGL can be made on the X display (the window library there speaks
+    /// X11 and crashes rather than report a window it could not make), or null; the connection made to find out is
+    /// handed back (zero elsewhere).</summary>
+    static string? ConnectDisplay(out IntPtr display)
     {
         display = IntPtr.Zero;
-        if (!OperatingSystem.IsLinux()) return true;
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
+        if (!OperatingSystem.IsLinux()) return null;
+        var name = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(name))
+            return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+                ? "DISPLAY is not set"
+                : "DISPLAY is not set (on Wayland the window opens through XWayland)";
+        try { display = XOpenDisplay(IntPtr.Zero); }
+        catch (DllNotFoundException) { return "the X11 client library (libX11.so.6) is missing"; }
+        if (display == IntPtr.Zero) return $"no X display answers at \"{name}\"";
+        if (XQueryExtension(display, "GLX", out _, out _, out _) == 0) return $"the X display \"{name}\" offers no OpenGL (no GLX extension)";
+        return null;
+    }
+
+    static string? _libraryError;
+
+    /// <summary>Why the window library's X display cannot give raylib's OpenGL 3.3 core context, or null (also when
+    /// the library cannot be reached). The library is started here for raylib, which finds it started; asking on its
+    /// own connection shares the OpenGL driver's start-up with the window that follows.</summary>
+    static string? ProbeContext()
+    {
+        var setError = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<int, byte*, void>, IntPtr>)RaylibSymbols.Get("glfwSetErrorCallback");
+        var init = (delegate* unmanaged[Cdecl]<int>)RaylibSymbols.Get("glfwInit");
+        var x11Display = (delegate* unmanaged[Cdecl]<IntPtr>)RaylibSymbols.Get("glfwGetX11Display");
+        if (setError == null || init == null || x11Display == null) return null;
+        _libraryError = null;
+        setError(&OnLibraryError);
         try
         {
-            display = XOpenDisplay(IntPtr.Zero);
-            return display != IntPtr.Zero;
+            if (init() == 0) return "the window library could not start (" + (_libraryError ?? "no reason given") + ")";
+            var display = x11Display();
+            return display == IntPtr.Zero ? null : GlxProbe.WhyNot(display);
         }
-        catch (DllNotFoundException) { return false; }
+        finally { setError(null); }
     }
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    static void OnLibraryError(int code, byte* description) =>
+        _libraryError ??= Marshal.PtrToStringUTF8((IntPtr)description) ?? code.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>True when OpenGL will surely be a software rasteriser: Mesa is told to use one, or (Linux) there is
     /// no GPU device node at all. Unsure cases answer false.</summary>

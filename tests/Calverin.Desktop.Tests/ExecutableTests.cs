@@ -132,12 +132,23 @@ public class ExecutableTests
         finally { data.Delete(true); }
     }
 
-    [Theory]
-    [InlineData("")]
-    [InlineData(":31999")]
-    public void Without_a_display_the_game_says_so_and_exits(string display)
+    [SkippableTheory]
+    [InlineData("", "DISPLAY is not set")]
+    [InlineData(":31999", "no X display answers")]
+    [InlineData("no-glx", "offers no OpenGL")]
+    [InlineData("old-gl", "has no 3.3 core context")]
+    public void Without_a_display_the_game_says_so_in_one_line_and_exits(string display, string reason)
     {
-        // the window library used to take the process down with it
+        // the window library used to take the process down with it; on a display without OpenGL, or with an
+        // OpenGL older than 3.3, it still did
+        Calverin.Testing.XvfbServer? server = null;
+        bool oldGl = display == "old-gl";
+        if (display is "no-glx" or "old-gl")
+        {
+            Skip.If(VirtualDisplay.WhyNot() != null, VirtualDisplay.WhyNot());
+            server = Calverin.Testing.XvfbServer.Start(oldGl ? "" : "-extension GLX");
+            display = server.Display;
+        }
         var data = Directory.CreateTempSubdirectory("calverin-data-");
         try
         {
@@ -151,12 +162,79 @@ public class ExecutableTests
             psi.Environment.Remove("WAYLAND_DISPLAY");
             if (display.Length == 0) psi.Environment.Remove("DISPLAY");
             else psi.Environment["DISPLAY"] = display;
+            // Mesa, the virtual display's OpenGL, offers no more than it is told to
+            if (oldGl) psi.Environment["MESA_GL_VERSION_OVERRIDE"] = "3.0";
+            psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
             using var p = System.Diagnostics.Process.Start(psi)!;
             var errors = p.StandardError.ReadToEndAsync();
             var output = p.StandardOutput.ReadToEndAsync();
             Assert.True(p.WaitForExit(60_000), "calverin did not exit");
-            Assert.Equal(1, p.ExitCode);
-            Assert.Contains("Cannot open a window", errors.Result);
+            var all = output.Result + errors.Result;
+            Assert.True(p.ExitCode == 1, $"exit {p.ExitCode}\n{all}");
+            var problems = all.Split('\n').Where(l => l.Contains("[Error]") || l.Contains("[Exception]") || l.Contains("[Warning]")
+                                                        || l.Contains("WARNING") || l.Contains("GLFW")).ToList();
+            var line = Assert.Single(problems);
+            Assert.Contains("Cannot open a window: ", line);
+            Assert.Contains(reason, line);
+            Assert.Contains("X11 or Wayland session, or Xvfb", line);
+        }
+        finally
+        {
+            data.Delete(true);
+            server?.Dispose();
+        }
+    }
+
+    [Theory]
+    [InlineData(false, "it is a file, not a folder")]
+    [InlineData(true, " is a file, not a folder")]
+    public void A_data_folder_that_cannot_be_made_is_named_in_one_line(bool below, string reason)
+    {
+        // a regular file where the folder should be, or on the way to it, used to end in a raw IOException
+        var file = Path.GetTempFileName();
+        try
+        {
+            var folder = below ? Path.Combine(file, "data") : file;
+            var r = CalverinProcess.Run(window: false, "--headless", "--frames", "5", "--data-dir", folder);
+            Assert.True(r.ExitCode == 1, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
+            var line = Assert.Single(r.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith($"calverin: cannot use {folder} as the data folder: ", line);
+            Assert.EndsWith((below ? file : "") + reason, line.TrimEnd());
+            Assert.DoesNotContain("Exception", line);
+            Assert.Equal("", File.ReadAllText(file));
+        }
+        finally { File.Delete(file); }
+    }
+
+    [SkippableTheory]
+    [InlineData(false, "playable", "5")]
+    [InlineData(false, "loaded", "1")]
+    [InlineData(true, "playable", "2")]
+    public void An_exit_when_stage_not_reached_by_the_last_frame_is_a_failure(bool window, string stage, string frames)
+    {
+        // such a run used to exit 0 without a word, as if the stage had been reached
+        if (window) Skip.If(CalverinProcess.WhyNoDisplay() != null, CalverinProcess.WhyNoDisplay());
+        var data = Directory.CreateTempSubdirectory("calverin-data-");
+        try
+        {
+            var args = new List<string> { "--exit-when", stage, "--frames", frames, "--data-dir", data.FullName };
+            if (!window) args.Insert(0, "--headless");
+            var r = CalverinProcess.Run(window, args.ToArray());
+            Assert.True(r.ExitCode == 1, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
+            Assert.Contains($"calverin: the start-up stage \"{stage}\" was not reached by the last frame ({frames} frames run)", r.Errors);
+        }
+        finally { data.Delete(true); }
+    }
+
+    [Fact]
+    public void A_headless_exit_when_stage_that_comes_ends_the_run_well()
+    {
+        var data = Directory.CreateTempSubdirectory("calverin-data-");
+        try
+        {
+            var r = CalverinProcess.Run(window: false, "--headless", "--exit-when", "launcher", "--data-dir", data.FullName);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
+            Assert.DoesNotContain("was not reached", r.Errors);
         }
         finally { data.Delete(true); }
     }

@@ -18,12 +18,14 @@ public sealed class XvfbServer : IDisposable
         Display = display;
     }
 
-    public static XvfbServer Start()
+    /// <summary>Starts a server; <paramref name="options"/> are added to Xvfb's command line (such as
+    /// "-extension GLX" for a display without OpenGL).</summary>
+    public static XvfbServer Start(string options = "")
     {
         for (int attempt = 0; ; attempt++)
         {
             int n = Random.Shared.Next(3000, 30000);
-            var psi = new ProcessStartInfo("Xvfb", $":{n} -displayfd 1 -screen 0 1024x1024x24 -nolisten tcp")
+            var psi = new ProcessStartInfo("Xvfb", $":{n} -displayfd 1 -screen 0 1024x1024x24 -nolisten tcp {options}")
             {
                 UseShellExecute = false,
                 RedirectStandardOutput = true,

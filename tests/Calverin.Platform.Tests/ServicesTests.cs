@@ -71,6 +71,23 @@ public class ServicesTests : PlatformTest
     }
 
     [Theory]
+    [InlineData("\"LatencyMs\": \"fast\"", "LatencyMs")]
+    [InlineData("\"latencyMs\": 3000000000", "LatencyMs")]
+    [InlineData("\"SignInDelayMs\": null", "SignInDelayMs")]
+    [InlineData("\"AdVideoSeconds\": [5]", "AdVideoSeconds")]
+    [InlineData("\"DebugLog\": \"yes\"", "DebugLog")]
+    [InlineData("\"Ads\": 2.5, \"TermsUrl\": {}", "Ads", "TermsUrl")]
+    public void A_wrong_typed_value_falls_back_alone_with_one_error_each(string values, params string[] bad)
+    {
+        // one such value used to drop the whole file, and the sign-in mode beside it
+        File.WriteAllText(Path.Combine(Folder, "services.json"), "{ \"SignInMode\": \"Fail\", " + values + " }");
+        Assert.Equal(ServiceSettings.Defaults with { SignInMode = SignInMode.Fail }, Services.Settings);
+        var errors = Errors.ToList();
+        Assert.Equal(bad.Length, errors.Count);
+        for (int i = 0; i < bad.Length; i++) Assert.StartsWith($"Service settings: {bad[i]} = ", errors[i]);
+    }
+
+    [Theory]
     [InlineData("{ not json")]
     [InlineData("{ \"signInMode\": \"sometimes\" }")]
     [InlineData("[]")]

@@ -7,7 +7,8 @@ namespace Calverin.Engine;
 /// <summary>Preferences in one JSON file mapping each key to {"type": "int"|"float"|"string", "value": ...}.
 /// Changes are written by <see cref="Save"/> (the game calls it where it matters, the host at quit), always through a
 /// temporary file and a rename, so a crash leaves the previous file whole. A file that cannot be read is moved aside
-/// as "&lt;name&gt;.corrupt-&lt;time&gt;" and the store starts with whatever entries could be read.</summary>
+/// as "&lt;name&gt;.corrupt-&lt;time&gt;" and the store starts with whatever entries could be read; a file that is not
+/// UTF-8 is such a file.</summary>
 public sealed class FilePreferencesStore : MemoryPreferencesStore
 {
     // a file that could not be kept aside is never overwritten
@@ -30,16 +31,17 @@ public sealed class FilePreferencesStore : MemoryPreferencesStore
         string? text = null;
         string source = FilePath;
         bool recovered = false;
+        string? undecodable = null;
         try
         {
-            if (File.Exists(FilePath)) text = File.ReadAllText(FilePath, Encoding.UTF8);
+            if (File.Exists(FilePath)) text = ReadText(FilePath, out undecodable);
             else
             {
                 // the very first write may have stopped before its rename: a complete temporary file is the newest data
                 var tmp = Paths.TemporaryPathFor(FilePath);
                 if (!File.Exists(tmp)) return;
-                var tmpText = File.ReadAllText(tmp, Encoding.UTF8);
-                if (Parse(tmpText, new List<string>()).ok)
+                var tmpText = ReadText(tmp, out var tmpUndecodable);
+                if (tmpUndecodable == null && Parse(tmpText, new List<string>(), false).ok)
                 {
                     text = tmpText;
                     source = tmp;
@@ -56,7 +58,8 @@ public sealed class FilePreferencesStore : MemoryPreferencesStore
         }
 
         var problems = new List<string>();
-        var (ok, entries) = Parse(text!, problems);
+        if (undecodable != null) problems.Add(undecodable);
+        var (ok, entries) = Parse(text!, problems, undecodable != null);
         lock (Sync)
         {
             foreach (var kv in entries) Entries[kv.Key] = kv.Value;
@@ -74,7 +77,25 @@ public sealed class FilePreferencesStore : MemoryPreferencesStore
         }
     }
 
-    static (bool ok, Dictionary<string, PreferenceValue> entries) Parse(string text, List<string> problems)
+    static readonly UTF8Encoding Strict = new(false, throwOnInvalidBytes: true);
+
+    /// <summary>The file's text. Bytes that are not UTF-8 are not passed over: <paramref name="undecodable"/> says
+    /// where the first one is, and the text is then a lenient reading (a replacement character for each bad byte)
+    /// from which only the entries they do not touch are taken.</summary>
+    static string ReadText(string path, out string? undecodable)
+    {
+        undecodable = null;
+        var bytes = File.ReadAllBytes(path);
+        int start = bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? Encoding.UTF8.Preamble.Length : 0;
+        try { return Strict.GetString(bytes, start, bytes.Length - start); }
+        catch (DecoderFallbackException e)
+        {
+            undecodable = $"not UTF-8 at byte {start + Math.Max(0, e.Index)}";
+            return Encoding.UTF8.GetString(bytes, start, bytes.Length - start);
+        }
+    }
+
+    static (bool ok, Dictionary<string, PreferenceValue> entries) Parse(string text, List<string> problems, bool damaged)
     {
         var entries = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
         JsonDocument doc;
@@ -93,7 +114,9 @@ public sealed class FilePreferencesStore : MemoryPreferencesStore
             }
             foreach (var p in doc.RootElement.EnumerateObject())
             {
-                if (TryReadEntry(p.Value, out var v)) entries[p.Name] = v;
+                // in a text read past bad bytes, an entry that holds a replacement character is one they damaged
+                if (damaged && (p.Name.Contains('\uFFFD') || p.Value.GetRawText().Contains('\uFFFD'))) problems.Add($"damaged entry \"{p.Name}\"");
+                else if (TryReadEntry(p.Value, out var v)) entries[p.Name] = v;
                 else problems.Add($"bad entry \"{p.Name}\"");
             }
         }

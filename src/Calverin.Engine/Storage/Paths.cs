@@ -21,14 +21,14 @@ public static class Paths
     {
         get
         {
-            if (_persistent == null)
-            {
-                _persistent = DefaultPersistentFolder();
-            }
-            Directory.CreateDirectory(_persistent);
-            return _persistent;
+            var folder = PersistentDataFolderPath;
+            Directory.CreateDirectory(folder);
+            return folder;
         }
     }
+
+    /// <summary>The path of <see cref="PersistentDataFolder"/>, without making the folder.</summary>
+    public static string PersistentDataFolderPath => _persistent ??= DefaultPersistentFolder();
 
     public static void SetPersistentDataFolder(string? folder) => _persistent = folder == null ? null : Path.GetFullPath(folder);
 

@@ -11,7 +11,9 @@ using log4net.Repository.Hierarchy;
 namespace Calverin.Game;
 
 /// <summary>Copies every engine log message into two rolling files in the persistent data folder (the general file
-/// rolled at each start, the error file by size) and writes a memory report when memory runs low.</summary>
+/// rolled at each start, the error file by size) and writes a memory report when memory runs low. Messages from before
+/// the files exist (the host's start, the preferences read) are kept once <see cref="KeepEarlyMessages"/> was called
+/// and written first, at their own time.</summary>
 public static class GameLogger
 {
     public const string LoggerName = "Calverin";
@@ -29,6 +31,11 @@ public static class GameLogger
 
     public static readonly string[] SizeMetrics = { "b", "Kb", "Mb", "Gb", "Tb" };
 
+    /// <summary>Messages kept before the files exist; later ones are counted and left out.</summary>
+    public const int EarlyCapacity = 1000;
+
+    readonly record struct EarlyMessage(string Message, string StackTrace, LogType Type, DateTime Utc, string Thread);
+
     /// <summary>The four sizes the report needs, in bytes.</summary>
     public readonly record struct MemorySample(long ManagedUsed, long ManagedHeap, long EngineUsed, long EngineHeap);
 
@@ -37,6 +44,9 @@ public static class GameLogger
     static bool _logMemoryEnabled;
     static Hierarchy? _repository;
     static volatile ILogger? _logger;
+    static bool _subscribed;
+    static List<EarlyMessage>? _early;
+    static int _earlyLeftOut;
 
     // start of the report stopwatch in milliseconds; -1 until the first full report
     static long _memoryLoggedSw = -1;
@@ -67,6 +77,24 @@ public static class GameLogger
     /// <summary>Where the two files go: the persistent data folder.</summary>
     public static string GeneralFilePath => Paths.PersistentDataFolder + GeneralFileName;
     public static string ErrorFilePath => Paths.PersistentDataFolder + ErrorFileName;
+
+    /// <summary>From now until <see cref="Init"/>, log messages are kept for the files (the host calls it first thing).</summary>
+    public static void KeepEarlyMessages()
+    {
+        lock (Gate)
+        {
+            if (_isInit || _early != null) return;
+            _early = new List<EarlyMessage>();
+            Subscribe();
+        }
+    }
+
+    static void Subscribe()
+    {
+        if (_subscribed) return;
+        Log.MessageReceived += OnApplicationLogMessageReceived;
+        _subscribed = true;
+    }
 
     /// <summary>Configures the files and the handlers once per process; later calls do nothing.</summary>
     public static void Init(bool logEnabled, bool _logMemoryEnabled)
@@ -114,10 +142,13 @@ public static class GameLogger
             repository.Root.AddAppender(errors);
             repository.Configured = true;
             _repository = repository;
-            _logger = repository.GetLogger(LoggerName);
+            var logger = repository.GetLogger(LoggerName);
+            // the kept messages go first; others wait on the gate meanwhile, then find the logger
+            WriteEarlyMessages(logger);
+            _logger = logger;
             _isInit = true;
 
-            Log.MessageReceived += OnApplicationLogMessageReceived;
+            Subscribe();
             Log.Enabled = logEnabled;
             EngineSystems.RegisterLateTick(PollMemoryLoad);
 
@@ -130,18 +161,54 @@ public static class GameLogger
     /// <summary>The handler of every engine log message, on whatever thread it arises.</summary>
     public static void OnApplicationLogMessageReceived(string message, string stackTrace, LogType type)
     {
-        var logger = _logger;
-        if (logger == null) return;
         message ??= "";
         stackTrace ??= "";
-        switch (type)
+        var logger = _logger;
+        if (logger == null)
         {
-            case LogType.Error: logger.Log(typeof(GameLogger), Level.Error, message + "\n" + stackTrace, null); break;
-            case LogType.Assert: logger.Log(typeof(GameLogger), Level.Debug, message + "\n" + stackTrace, null); break;
-            case LogType.Warning: logger.Log(typeof(GameLogger), Level.Warn, message, null); break;
-            case LogType.Info: logger.Log(typeof(GameLogger), Level.Info, message, null); break;
-            case LogType.Exception: logger.Log(typeof(GameLogger), Level.Fatal, message + "\n" + stackTrace, null); break;
+            lock (Gate)
+            {
+                logger = _logger;
+                if (logger == null)
+                {
+                    if (_early == null) return;
+                    if (_early.Count < EarlyCapacity)
+                        _early.Add(new EarlyMessage(message, stackTrace, type, DateTime.UtcNow, Environment.CurrentManagedThreadId.ToString(CultureInfo.InvariantCulture)));
+                    else _earlyLeftOut++;
+                    return;
+                }
+            }
         }
+        if (Entry(message, stackTrace, type) is (Level level, string text)) logger.Log(typeof(GameLogger), level, text, null);
+    }
+
+    /// <summary>The file level and text of an engine message; null for a kind the files do not take.</summary>
+    static (Level, string)? Entry(string message, string stackTrace, LogType type) => type switch
+    {
+        LogType.Error => (Level.Error, message + "\n" + stackTrace),
+        LogType.Assert => (Level.Debug, message + "\n" + stackTrace),
+        LogType.Warning => (Level.Warn, message),
+        LogType.Info => (Level.Info, message),
+        LogType.Exception => (Level.Fatal, message + "\n" + stackTrace),
+        _ => null,
+    };
+
+    static void WriteEarlyMessages(ILogger logger)
+    {
+        if (_early == null) return;
+        foreach (var m in _early)
+        {
+            if (Entry(m.Message, m.StackTrace, m.Type) is not (Level level, string text)) continue;
+            var data = new LoggingEventData
+            {
+                LoggerName = logger.Name, Level = level, Message = text, TimeStampUtc = m.Utc, ThreadName = m.Thread,
+            };
+            logger.Log(new LoggingEvent(typeof(GameLogger), logger.Repository, data));
+        }
+        if (_earlyLeftOut > 0)
+            logger.Log(typeof(GameLogger), Level.Warn, $"{_earlyLeftOut} log messages from before the log files started were left out", null);
+        _early = null;
+        _earlyLeftOut = 0;
     }
 
     /// <summary>The operating system's low-memory warning: a full report at most once per <see cref="ReportIntervalMs"/>.</summary>
@@ -285,6 +352,9 @@ public static class GameLogger
         lock (Gate)
         {
             Log.MessageReceived -= OnApplicationLogMessageReceived;
+            _subscribed = false;
+            _early = null;
+            _earlyLeftOut = 0;
             _logger = null;
             _repository?.Shutdown();
             _repository = null;

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Calverin.Engine;
 
 namespace Calverin.Platform;
@@ -52,26 +53,57 @@ public sealed record ServiceSettings
         AllowTrailingCommas = true,
         WriteIndented = true,
         Converters = { new JsonStringEnumConverter() },
+        // the serializer's own metadata also names the settings that are read one by one
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver(),
     };
 
-    /// <summary>The settings file of the persistent data folder, or the defaults. A broken file or value is logged
-    /// as an error and replaced by its default.</summary>
+    /// <summary>The settings file of the persistent data folder, or the defaults. A file that cannot be read gives
+    /// the defaults; a bad value (wrong type or not allowed) is logged as an error and replaced by its default alone.</summary>
     public static ServiceSettings Load() => Load(Path.Combine(Paths.PersistentDataFolder, FileName));
 
     public static ServiceSettings Load(string path)
     {
         if (!File.Exists(path)) return Defaults;
-        ServiceSettings? read;
         try
         {
-            read = JsonSerializer.Deserialize<ServiceSettings>(File.ReadAllText(path), Options);
+            using var doc = JsonDocument.Parse(File.ReadAllText(path), DocumentOptions);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
+            return (JsonSerializer.Deserialize<ServiceSettings>(WellTypedValues(doc.RootElement), Options) ?? Defaults).Validated();
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
             Log.Error($"Service settings {path} unreadable, using the defaults: {e.Message}");
             return Defaults;
         }
-        return (read ?? Defaults).Validated();
+    }
+
+    static readonly JsonDocumentOptions DocumentOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    /// <summary>The file's object without the values that do not read as their setting's type, each logged.</summary>
+    static byte[] WellTypedValues(JsonElement root)
+    {
+        var settings = Options.GetTypeInfo(typeof(ServiceSettings)).Properties;
+        using var kept = new MemoryStream();
+        using (var w = new Utf8JsonWriter(kept))
+        {
+            w.WriteStartObject();
+            foreach (var p in root.EnumerateObject())
+            {
+                var setting = settings.FirstOrDefault(s => string.Equals(s.Name, p.Name, StringComparison.OrdinalIgnoreCase));
+                if (setting != null)
+                {
+                    try { JsonSerializer.Deserialize(p.Value, setting.PropertyType, Options); }
+                    catch (JsonException)
+                    {
+                        Bad(setting.Name, p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() : p.Value.GetRawText());
+                        continue;
+                    }
+                }
+                p.WriteTo(w);
+            }
+            w.WriteEndObject();
+        }
+        return kept.ToArray();
     }
 
     public string ToJson() => JsonSerializer.Serialize(this, Options);

@@ -140,6 +140,31 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(content, File.ReadAllText(store.BackupPath!));
     }
 
+    [Theory]
+    [InlineData("{\"ok\": {\"type\": \"int\", \"value\": 5}, \"name\": {\"type\": \"string\", \"value\": \"Ann\u00FFe\"}}", 1)]
+    [InlineData("{\"ok\": {\"type\": \"int\", \"value\": 5}, \"n\xC3me\": {\"type\": \"int\", \"value\": 2}}", 1)]
+    [InlineData("{\"ok\": {\"type\": \"int\", \"value\": 5}\xFF}", 0)]
+    public void A_file_that_is_not_utf8_is_kept_aside_and_only_untouched_entries_survive(string latin1, int readable)
+    {
+        // one bad byte used to be read as a replacement character and the file silently rewritten with it
+        var bytes = System.Text.Encoding.Latin1.GetBytes(latin1);
+        File.WriteAllBytes(PrefsFile, bytes);
+        var store = new FilePreferencesStore(PrefsFile);
+
+        var error = Assert.Single(_errors, e => e.StartsWith("The preferences file", StringComparison.Ordinal));
+        Assert.Contains($"not UTF-8 at byte {Array.FindIndex(bytes, b => b >= 0x80)}", error);
+        Assert.Contains(_errors, e => e.Contains("kept as " + store.BackupPath));
+        Assert.Equal(bytes, File.ReadAllBytes(store.BackupPath!));
+        Assert.Equal(readable, store.Keys.Count);
+        Assert.DoesNotContain(store.Keys, k => k.Contains('\uFFFD'));
+        Assert.True(store.IsDirty);
+
+        store.Save();
+        var rewritten = File.ReadAllText(PrefsFile);
+        Assert.DoesNotContain("\uFFFD", rewritten);
+        Assert.Equal(readable, new FilePreferencesStore(PrefsFile).Keys.Count);
+    }
+
     [Fact]
     public void An_empty_key_is_refused_with_an_error()
     {

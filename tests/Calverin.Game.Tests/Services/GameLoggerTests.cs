@@ -53,6 +53,28 @@ public sealed class GameLoggerTests : IDisposable
         Assert.Single(Regex.Matches(Errors, "only once"));
     }
 
+    [Fact]
+    public void Messages_kept_before_init_are_written_first_in_order_and_the_overflow_is_counted()
+    {
+        Log.Error("before keeping");
+        GameLogger.KeepEarlyMessages();
+        Log.Error("early error");
+        for (int i = 0; i < GameLogger.EarlyCapacity + 4; i++) Log.Info("early info " + i);
+        GameLogger.Init(true, true);
+        Log.Info("after init");
+
+        var general = General;
+        Assert.DoesNotContain("before keeping", general);
+        int error = general.IndexOf(" ERROR Calverin - early error", StringComparison.Ordinal);
+        int lastKept = general.IndexOf(" - early info " + (GameLogger.EarlyCapacity - 2) + Environment.NewLine, StringComparison.Ordinal);
+        int note = general.IndexOf(" WARN  Calverin - 5 log messages from before the log files started were left out", StringComparison.Ordinal);
+        int after = general.IndexOf(" - after init", StringComparison.Ordinal);
+        Assert.True(error >= 0 && error < lastKept && lastKept < note && note < after, general[..Math.Min(general.Length, 400)]);
+        Assert.DoesNotContain("early info " + (GameLogger.EarlyCapacity - 1) + Environment.NewLine, general);
+        Assert.Contains("early error", Errors);
+        Assert.DoesNotContain("early info", Errors);
+    }
+
     public static TheoryData<LogType, string, bool, bool> Kinds => new()
     {
         // kind, level column, carries the stack trace, goes to the error file
