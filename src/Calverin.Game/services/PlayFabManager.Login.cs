@@ -95,9 +95,17 @@ public partial class PlayFabManager
         DeviceLogin();
     }
 
-    static void DeviceLogin()
+    static void DeviceLogin() => DeviceLogin(0);
+
+    static void DeviceLogin(int attempt)
     {
+        const string place = "LogInOrCreatePlayerDeviceInfo. LoginWithAndroidDeviceID";
         _loginInFlight = true;
+        void Failed(ServiceError e)
+        {
+            if (!RetryOrGiveUp(place, e, attempt, () => DeviceLogin(attempt + 1)))
+                StartWithoutBackend("the device login failed");
+        }
         try
         {
             Services.Backend.LoginWithDevice(TitleId, Services.Device.DeviceUniqueIdentifier, true,
@@ -111,14 +119,14 @@ public partial class PlayFabManager
                 },
                 e =>
                 {
-                    LogPlayFabError("LogInOrCreatePlayerDeviceInfo. LoginWithAndroidDeviceID", e);
-                    Retry(DeviceLogin);
+                    LogPlayFabError(place, e);
+                    Failed(e);
                 });
         }
         catch (Exception e)
         {
             Log.Exception(e);
-            Retry(DeviceLogin);
+            Failed(new ServiceError(BackendErrors.InternalError, e.Message));
         }
     }
 
@@ -165,23 +173,31 @@ public partial class PlayFabManager
     /// <summary>Reads the inventory and the "CR" balance, then runs <paramref name="okAction"/>; a failure is retried
     /// after a random delay. The marker flags describe this read only. A granted legendary pack counts only once its
     /// consume succeeded, and <paramref name="okAction"/> waits for that answer.</summary>
-    public static void GetInventory(Action okAction)
+    public static void GetInventory(Action okAction) => GetInventory(okAction, 0);
+
+    static void GetInventory(Action okAction, int attempt)
     {
+        const string place = "GetInventory. GetUserInventory";
         _isNeedServerSave = false;
         _NeedServerSaveId = "";
         _isFirstMigratedToPlayFab = false;
+        void Failed(ServiceError e)
+        {
+            if (!RetryOrGiveUp(place, e, attempt, () => GetInventory(okAction, attempt + 1)))
+                StartWithoutBackend("the inventory could not be read");
+        }
         try
         {
             Services.Backend.GetInventory(r => OnInventory(r, okAction), e =>
             {
-                LogPlayFabError("GetInventory. GetUserInventory", e);
-                Retry(() => GetInventory(okAction));
+                LogPlayFabError(place, e);
+                Failed(e);
             });
         }
         catch (Exception e)
         {
             Log.Exception(e);
-            Retry(() => GetInventory(okAction));
+            Failed(new ServiceError(BackendErrors.InternalError, e.Message));
         }
     }
 
@@ -285,9 +301,15 @@ public partial class PlayFabManager
     }
 
     /// <summary>The larger hard money wins and both sides end up holding it: a device amount above "CR" is added to
-    /// the backend (its whole part less "CR", so a repeated merge adds nothing), else the record takes "CR".</summary>
+    /// the backend (its whole part less "CR", so a repeated merge adds nothing), else the record takes "CR". The
+    /// backend holds at most <see cref="int.MaxValue"/>, so a larger device figure is taken as that.</summary>
     static void MergeHardMoney()
     {
+        if (SaveData.HardMoney > int.MaxValue)
+        {
+            Log.Error($"Start-up: the device's hard money {SaveData.HardMoney} is more than the backend can hold; {int.MaxValue} is kept");
+            SaveData.HardMoney = int.MaxValue;
+        }
         if (SaveData.HardMoney > _crystals)
         {
             long add = (long)Math.Floor(SaveData.HardMoney) - _crystals;
@@ -353,22 +375,35 @@ public partial class PlayFabManager
         Log.Error("Start-up: " + why + "; the device's own record is used");
     }
 
-    static void FallBackToNewOrDeviceRecord()
+    static void FallBackToNewOrDeviceRecord() =>
+        FallBackToNewOrDeviceRecord($"the player data could not be read after {PlayerDataRetries} retries", merge: true);
+
+    /// <summary>The device's own record when it can be read, else a new one; <paramref name="merge"/> only when the
+    /// backend's balance is known.</summary>
+    static void FallBackToNewOrDeviceRecord(string why, bool merge)
     {
-        var why = $"the player data could not be read after {PlayerDataRetries} retries";
         if (Preferences.HasKey(SaveKey))
         {
             var device = DeviceRecordOrNull();
             if (device != null)
             {
                 SaveData = device;
-                MergeHardMoney();
+                if (merge) MergeHardMoney();
                 Log.Error("Start-up: " + why + "; the device's own record is used");
                 return;
             }
         }
-        SaveData = new UserSaveData { HardMoney = _crystals };
+        SaveData = merge ? new UserSaveData { HardMoney = _crystals } : new UserSaveData();
         Log.Error("Start-up: " + why + "; a new record is used");
+    }
+
+    /// <summary>The backend gave up on this start: the game plays from the device's record (or a new game) without
+    /// the backend, and the start-up goes on.</summary>
+    static void StartWithoutBackend(string why)
+    {
+        _loginInFlight = false;
+        FallBackToNewOrDeviceRecord(why + ", so this start goes on without the backend", merge: false);
+        FinishDecision();
     }
 
     static void FinishDecision()

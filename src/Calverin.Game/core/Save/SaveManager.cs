@@ -23,10 +23,29 @@ public partial class SaveManager : Behaviour
     /// (the welcome step, the tutorial start): the backend's load flag alone comes on before the record is applied.</summary>
     public static bool RecordApplied;
 
+    /// <summary>The preferences cannot be written (a read-only data folder, a full disk): the game plays on, but
+    /// nothing of this session is kept. Said once in the log and shown in the settings panel.</summary>
+    public static bool ProgressCannotBeSaved { get; private set; }
+
+    /// <summary>Raised once, when <see cref="ProgressCannotBeSaved"/> becomes true.</summary>
+    public static event Action? OnProgressCannotBeSaved;
+
     static void ResetStatics()
     {
         Instance = null;
         RecordApplied = false;
+        ProgressCannotBeSaved = false;
+        OnProgressCannotBeSaved = null;
+    }
+
+    /// <summary>Notes, once, that progress cannot be kept; later saves go on trying quietly, and a write that works
+    /// again is kept as usual.</summary>
+    static void NoteProgressCannotBeSaved()
+    {
+        if (ProgressCannotBeSaved) return;
+        ProgressCannotBeSaved = true;
+        Log.Error($"Progress cannot be saved: the data folder {Paths.PersistentDataFolder} cannot be written; the game goes on, but what happens now is not kept");
+        OnProgressCannotBeSaved?.Invoke();
     }
 
     [System.Runtime.CompilerServices.ModuleInitializer]
@@ -46,6 +65,8 @@ public partial class SaveManager : Behaviour
         {
             Instance = this;
             RecordApplied = false;
+            // learnt before play starts, so the player is told before anything is lost
+            if (!Preferences.CanWrite()) NoteProgressCannotBeSaved();
         }
         else if (Instance != this) Destroy(SceneObject);
     }
@@ -113,8 +134,10 @@ public partial class SaveManager : Behaviour
             user.GameExitTimePrev = record.GameExitTime;
             Preferences.SetString(SaveKey, text);
             Preferences.Save();
+            bool stored = Preferences.WritesSucceed;
+            if (!stored) NoteProgressCannotBeSaved();
             PlayFabManager.SavePlayerData(record);
-            return true;
+            return stored;
         }
         catch (Exception e)
         {
