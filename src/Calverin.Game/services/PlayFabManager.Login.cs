@@ -204,6 +204,7 @@ public partial class PlayFabManager
     static void OnInventory(InventoryResult result, Action okAction)
     {
         _crystals = result.Balances.TryGetValue(HardCurrency, out var balance) ? balance : 0;
+        SendUnsentSpend();
         _inventory = result.Inventory.Select(i => i.Copy()).ToList();
         int pendingConsumes = 1;
         void Done()

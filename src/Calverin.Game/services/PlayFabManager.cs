@@ -156,10 +156,38 @@ public partial class PlayFabManager : Behaviour
                 e =>
                 {
                     LogPlayFabError(place, e);
-                    RetryOrGiveUp(place, e, attempt, () => SubtractCrystals(amount, attempt + 1));
+                    if (!RetryOrGiveUp(place, e, attempt, () => SubtractCrystals(amount, attempt + 1))) KeepUnsentSpend(amount, e);
                 });
         }
         catch (Exception e) { Log.Exception(e); }
+    }
+
+    /// <summary>Hard money spent whose subtract never reached the backend, kept in the preferences until a later start
+    /// sends it: without it that start's merge would find the backend's larger balance and give the money back.</summary>
+    public const string UnsentSpendKey = "hardMoneyUnsentSpend";
+
+    static void KeepUnsentSpend(int amount, ServiceError error)
+    {
+        // a subtract refused for its amount would be refused again
+        if (error.CodeName is BackendErrors.InsufficientFunds or BackendErrors.InvalidArguments) return;
+        long total = Math.Min(int.MaxValue, (long)Preferences.GetInt(UnsentSpendKey) + amount);
+        Preferences.SetInt(UnsentSpendKey, (int)total);
+        Preferences.Save();
+        Log.Error($"SubtractCrystals: {amount} hard money spent is kept to be sent at the next start ({total} in all)");
+    }
+
+    /// <summary>At start-up, after the inventory read: the spends kept by <see cref="KeepUnsentSpend"/> are sent and
+    /// taken off the balance the start-up decision uses.</summary>
+    static void SendUnsentSpend()
+    {
+        int unsent = Math.Min(Preferences.GetInt(UnsentSpendKey), Math.Max(0, _crystals));
+        if (!Preferences.HasKey(UnsentSpendKey)) return;
+        Preferences.DeleteKey(UnsentSpendKey);
+        Preferences.Save();
+        if (unsent <= 0) return;
+        Log.Info($"SubtractCrystals: sending {unsent} hard money spent while the backend could not be reached");
+        _crystals -= unsent;
+        SubtractCrystals(unsent);
     }
 
     /// <summary>Only an amount the backend can take is sent: a negative one is invalid, and an add must not take the

@@ -16,7 +16,29 @@ public sealed class HardMoneyRestartTests : IDisposable
     readonly List<string> _errors = new();
     HeadlessHost _host = null!;
     FakeServices _fakes = null!;
-    LocalBackend _backend = null!;
+    BackendClient _backend = null!;
+
+    /// <summary>The local backend on the folder's files, whose subtracts fail while <see cref="SubtractsFail"/> is set.</summary>
+    sealed class FolderBackend : BackendClient
+    {
+        public bool SubtractsFail;
+        public FolderBackend(BackendStore store) : base(store) { }
+        protected override string? ResolveAuthCode(string? serverAuthCode) => LocalPlatformAccounts.Redeem(serverAuthCode);
+        protected override void Dispatch<T>(BackendRequest request, Func<T> execute, Action<T>? onSuccess, Action<ServiceError>? onError)
+        {
+            if (SubtractsFail && request.Operation == BackendOperation.SubtractCurrency)
+            {
+                Dispatcher.Post(() => onError?.Invoke(new ServiceError("ServiceUnavailable", "down")));
+                return;
+            }
+            var (result, error) = Execute(request, execute);
+            Dispatcher.Post(() =>
+            {
+                if (error == null) onSuccess?.Invoke(result!);
+                else onError?.Invoke(error);
+            });
+        }
+    }
     DateTimeOffset _now = new(2026, 3, 1, 12, 0, 0, TimeSpan.Zero);
 
     public HardMoneyRestartTests()
@@ -32,7 +54,7 @@ public sealed class HardMoneyRestartTests : IDisposable
     }
 
     /// <summary>A process start on the folder; <paramref name="folderAtKill"/> replaces its content first.</summary>
-    PlayerController Start(string? folderAtKill = null)
+    PlayerController Start(string? folderAtKill = null, bool subtractsFail = false)
     {
         _host = new HeadlessHost();
         if (folderAtKill != null)
@@ -46,7 +68,7 @@ public sealed class HardMoneyRestartTests : IDisposable
         Calverin.Game.Localization.LocalizationController.LanguageOverride = "EN";
         _fakes = Services.InstallFakes();
         _fakes.SignIn.AuthenticateReply = FakeReply.Fail("SignInFailed");
-        _backend = new LocalBackend(0, new BackendStore(new FileBackendStorage(Path.Combine(_data, "backend"))));
+        _backend = new FolderBackend(new BackendStore(new FileBackendStorage(Path.Combine(_data, "backend")))) { SubtractsFail = subtractsFail };
         Services.Backend = _backend;
         Preferences.UseFileStore(Path.Combine(_data, "prefs.json"));
         GameScenes.Register();
@@ -152,6 +174,31 @@ public sealed class HardMoneyRestartTests : IDisposable
         Assert.Equal(30, BackendBalance);
         Quit();
         Assert.Equal(30, SavedHardMoney);
+    }
+
+    [Fact]
+    public void A_spend_whose_subtract_never_reached_the_backend_is_sent_at_the_next_start()
+    {
+        FirstGameWith50();
+        var player = Start(subtractsFail: true);
+        Assert.True(RunUntil(() => Playable, 20));
+        Assert.True(player.UserMoneyHardDecController(20));
+        // every retry fails and the subtract is given up
+        RunUntil(() => false, 150);
+        Assert.Equal(50, BackendBalance);
+        Quit();
+
+        var again = Start();
+        Assert.True(RunUntil(() => Playable, 20));
+        RunUntil(() => false, 2);
+        Assert.Equal((30, 30.0), (BackendBalance, again._userData.HardMoney));
+        Quit();
+
+        // sent once: a third start changes nothing
+        var third = Start();
+        Assert.True(RunUntil(() => Playable, 20));
+        RunUntil(() => false, 2);
+        Assert.Equal((30, 30.0), (BackendBalance, third._userData.HardMoney));
     }
 
     public void Dispose()
