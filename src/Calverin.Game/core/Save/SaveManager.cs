@@ -40,7 +40,7 @@ public partial class SaveManager : Behaviour
 
     /// <summary>Notes, once, that progress cannot be kept; later saves go on trying quietly, and a write that works
     /// again is kept as usual.</summary>
-    static void NoteProgressCannotBeSaved()
+    internal static void NoteProgressCannotBeSaved()
     {
         if (ProgressCannotBeSaved) return;
         ProgressCannotBeSaved = true;
