@@ -20,17 +20,21 @@ public static class CalverinProcess
         return FindOnPath("xvfb-run") == null ? "no DISPLAY and no xvfb-run: install xvfb to run the window tests" : null;
     }
 
-    static string? FindOnPath(string name) =>
+    public static string? FindOnPath(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
             .Select(d => Path.Combine(d, name)).FirstOrDefault(File.Exists);
 
-    public static Result Run(bool window, params string[] args)
+    public static Result Run(bool window, params string[] args) => Run(window, Array.Empty<string>(), args);
+
+    /// <summary>Runs the executable under <paramref name="prefix"/> (a program and its arguments, e.g. one that
+    /// takes rights away), or directly when it is empty.</summary>
+    public static Result Run(bool window, IReadOnlyList<string> prefix, params string[] args)
     {
-        var result = RunOnce(window, args);
+        var result = RunOnce(window, prefix, args);
         // xvfb-run -a can race another virtual server for the same display number: try again elsewhere
         for (int attempt = 0; attempt < 3 && window && result.ExitCode != 0
                               && LostDisplay(result); attempt++)
-            result = RunOnce(window, args);
+            result = RunOnce(window, prefix, args);
         return result;
     }
 
@@ -39,7 +43,7 @@ public static class CalverinProcess
         r.Errors.Contains("Failed to open display", StringComparison.Ordinal) ||
         r.Output.Contains("Failed to open display", StringComparison.Ordinal);
 
-    static Result RunOnce(bool window, string[] args)
+    static Result RunOnce(bool window, IReadOnlyList<string> prefix, string[] args)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         bool wrap = window && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -50,6 +54,11 @@ public static class CalverinProcess
             // a random first display number keeps parallel runs from picking the same one
             var first = Random.Shared.Next(100, 3000).ToString(System.Globalization.CultureInfo.InvariantCulture);
             foreach (var a in new[] { "-a", "-n", first, "-s", "-screen 0 1024x1024x24", Dotnet, Dll }) psi.ArgumentList.Add(a);
+        }
+        else if (prefix.Count > 0)
+        {
+            psi.FileName = prefix[0];
+            foreach (var a in prefix.Skip(1).Append(Dotnet).Append(Dll)) psi.ArgumentList.Add(a);
         }
         else
         {

@@ -17,6 +17,10 @@ public sealed class FilePreferencesStore : MemoryPreferencesStore
 
     public string FilePath { get; }
 
+    /// <summary>The last write failed (a read-only folder, a full disk); cleared by the next write that succeeds.
+    /// Only the first failure of a run of them is logged.</summary>
+    public bool WriteFailing { get; private set; }
+
     /// <summary>The backup made of an unreadable file at load, if any.</summary>
     public string? BackupPath { get; private set; }
 
@@ -196,6 +200,27 @@ public sealed class FilePreferencesStore : MemoryPreferencesStore
             text = Serialize();
             version = Version;
         }
+        Write(text, version);
+    }
+
+    /// <summary>Writes the file now, changed or not, and tells whether that worked: the way to learn early that the
+    /// preferences cannot be kept.</summary>
+    public bool TryWriteNow()
+    {
+        string text;
+        long version;
+        lock (Sync)
+        {
+            if (_writeBlocked) return false;
+            text = Serialize();
+            version = Version;
+        }
+        Write(text, version);
+        return !WriteFailing;
+    }
+
+    void Write(string text, long version)
+    {
         try
         {
             Paths.WriteAllTextAtomic(FilePath, text);
@@ -204,10 +229,13 @@ public sealed class FilePreferencesStore : MemoryPreferencesStore
                 // a change made while writing stays pending
                 if (Version == version) MarkDirty(false);
             }
+            if (WriteFailing) Log.Info($"The preferences file {FilePath} can be written again");
+            WriteFailing = false;
         }
         catch (Exception e)
         {
-            Log.Error($"Cannot write the preferences file {FilePath}: {e.Message}");
+            if (!WriteFailing) Log.Error($"Cannot write the preferences file {FilePath}: {e.Message}");
+            WriteFailing = true;
         }
     }
 

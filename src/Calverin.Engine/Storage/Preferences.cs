@@ -109,4 +109,19 @@ public static class Preferences
 
     /// <summary>Writes pending changes now.</summary>
     public static void Save() => SaveQuietly(Store);
+
+    /// <summary>True when the store keeps what is written: a store without a file always does, the file store when a
+    /// write of its file succeeds now.</summary>
+    public static bool CanWrite()
+    {
+        try { return Store is not FilePreferencesStore file || file.TryWriteNow(); }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            return false;
+        }
+    }
+
+    /// <summary>False once a write of the store's file has failed, until one succeeds again.</summary>
+    public static bool WritesSucceed => Store is not FilePreferencesStore { WriteFailing: true };
 }

@@ -117,9 +117,17 @@ public partial class PlayFabManager
         DeviceLogin();
     }
 
-    static void DeviceLogin()
+    static void DeviceLogin() => DeviceLogin(0);
+
+    static void DeviceLogin(int attempt)
     {
+        const string place = "LogInOrCreatePlayerDeviceInfo. LoginWithAndroidDeviceID";
         _loginInFlight = true;
+        void Failed(ServiceError e)
+        {
+            if (!RetryOrGiveUp(place, e, attempt, () => DeviceLogin(attempt + 1)))
+                StartWithoutBackend("the device login failed");
+        }
         try
         {
             WithStartupLimit<LoginResult>("LogInOrCreatePlayerDeviceInfo. LoginWithAndroidDeviceID",
@@ -134,19 +142,15 @@ public partial class PlayFabManager
                 },
                 e =>
                 {
-                    LogPlayFabError("LogInOrCreatePlayerDeviceInfo. LoginWithAndroidDeviceID", e);
-                    Retry(DeviceLogin);
+                    LogPlayFabError(place, e);
+                    Failed(e);
                 },
-                () =>
-                {
-                    _loginInFlight = false;
-                    DecideWithoutBackend("LogInOrCreatePlayerDeviceInfo. LoginWithAndroidDeviceID");
-                });
+                () => DecideWithoutBackend(place));
         }
         catch (Exception e)
         {
             Log.Exception(e);
-            Retry(DeviceLogin);
+            Failed(new ServiceError(BackendErrors.InternalError, e.Message));
         }
     }
 
@@ -195,32 +199,41 @@ public partial class PlayFabManager
     /// <summary>Reads the inventory and the "CR" balance, then runs <paramref name="okAction"/>; a failure is retried
     /// after a random delay. The marker flags describe this read only. A granted legendary pack counts only once its
     /// consume succeeded, and <paramref name="okAction"/> waits for that answer.</summary>
-    public static void GetInventory(Action okAction)
+    public static void GetInventory(Action okAction) => GetInventory(okAction, 0);
+
+    static void GetInventory(Action okAction, int attempt)
     {
+        const string place = "GetInventory. GetUserInventory";
         _isNeedServerSave = false;
         _NeedServerSaveId = "";
         _isFirstMigratedToPlayFab = false;
+        void Failed(ServiceError e)
+        {
+            if (!RetryOrGiveUp(place, e, attempt, () => GetInventory(okAction, attempt + 1)))
+                StartWithoutBackend("the inventory could not be read");
+        }
         try
         {
-            WithStartupLimit<InventoryResult>("GetInventory. GetUserInventory", Services.Backend.GetInventory,
+            WithStartupLimit<InventoryResult>(place, Services.Backend.GetInventory,
                 r => OnInventory(r, okAction),
                 e =>
                 {
-                    LogPlayFabError("GetInventory. GetUserInventory", e);
-                    Retry(() => GetInventory(okAction));
+                    LogPlayFabError(place, e);
+                    Failed(e);
                 },
-                () => DecideWithoutBackend("GetInventory. GetUserInventory"));
+                () => DecideWithoutBackend(place));
         }
         catch (Exception e)
         {
             Log.Exception(e);
-            Retry(() => GetInventory(okAction));
+            Failed(new ServiceError(BackendErrors.InternalError, e.Message));
         }
     }
 
     static void OnInventory(InventoryResult result, Action okAction)
     {
         _crystals = result.Balances.TryGetValue(HardCurrency, out var balance) ? balance : 0;
+        SendUnsentSpend();
         _inventory = result.Inventory.Select(i => i.Copy()).ToList();
         int pendingConsumes = 1;
         void Done()
@@ -325,22 +338,9 @@ public partial class PlayFabManager
         return null;
     }
 
-    /// <summary>A start-up request got no answer in time: the start goes on with the device's record, unchanged and
-    /// without any hard-money merge (the backend's balance is not known), or with a new game.</summary>
-    static void DecideWithoutBackend(string place)
-    {
-        try
-        {
-            PlaysWithoutBackend = true;
-            _deviceRecord = Preferences.HasKey(SaveKey) ? DeviceRecordOrNull() : null;
-            SaveData = _deviceRecord ?? new UserSaveData();
-            Log.Error($"Start-up: {place} got no answer within {StartupRequestLimitSeconds} s; "
-                      + (_deviceRecord != null ? "the device's own record is used" : "a new game starts")
-                      + ", without the backend until the next start");
-        }
-        catch (Exception e) { Log.Exception(e); }
-        FinishDecision();
-    }
+    /// <summary>A start-up request got no answer in time: the start goes on without the backend.</summary>
+    static void DecideWithoutBackend(string place) =>
+        StartWithoutBackend($"{place} got no answer within {StartupRequestLimitSeconds} s");
 
     /// <summary>Sends one start-up request with a time limit. Whichever comes first wins: the answer, or past the
     /// limit <paramref name="timedOut"/>; a later answer is logged and ignored for this start, save that a late
@@ -382,9 +382,15 @@ public partial class PlayFabManager
     }
 
     /// <summary>The larger hard money wins and both sides end up holding it: a device amount above "CR" is added to
-    /// the backend (its whole part less "CR", so a repeated merge adds nothing), else the record takes "CR".</summary>
+    /// the backend (its whole part less "CR", so a repeated merge adds nothing), else the record takes "CR". The
+    /// backend holds at most <see cref="int.MaxValue"/>, so a larger device figure is taken as that.</summary>
     static void MergeHardMoney()
     {
+        if (SaveData.HardMoney > int.MaxValue)
+        {
+            Log.Error($"Start-up: the device's hard money {SaveData.HardMoney} is more than the backend can hold; {int.MaxValue} is kept");
+            SaveData.HardMoney = int.MaxValue;
+        }
         if (SaveData.HardMoney > _crystals)
         {
             long add = (long)Math.Floor(SaveData.HardMoney) - _crystals;
@@ -460,17 +466,38 @@ public partial class PlayFabManager
         Log.Error("Start-up: " + why + "; the device's own record is used");
     }
 
-    static void FallBackToNewOrDeviceRecord(string why)
+    /// <summary>The device's own record when it passed the start-up check, else a new one; <paramref name="merge"/>
+    /// only when the backend's balance is known.</summary>
+    static void FallBackToNewOrDeviceRecord(string why, bool merge = true)
     {
         if (_deviceRecord != null)
         {
             SaveData = _deviceRecord;
-            MergeHardMoney();
+            if (merge) MergeHardMoney();
             Log.Error("Start-up: " + why + "; the device's own record is used");
             return;
         }
-        SaveData = new UserSaveData { HardMoney = _crystals };
+        SaveData = merge ? new UserSaveData { HardMoney = _crystals } : new UserSaveData();
         Log.Error("Start-up: " + why + "; a new record is used");
+    }
+
+    /// <summary>The backend failed or gave no answer on this start: the game plays from the device's checked record,
+    /// unchanged and without any hard-money merge (the backend's balance is not known), or a new game, and the
+    /// start-up goes on; the backend is left alone until the next start.</summary>
+    static void StartWithoutBackend(string why)
+    {
+        try
+        {
+            _loginInFlight = false;
+            PlaysWithoutBackend = true;
+            _deviceRecord = Preferences.HasKey(SaveKey) ? DeviceRecordOrNull() : null;
+            SaveData = _deviceRecord ?? new UserSaveData();
+            Log.Error($"Start-up: {why}; "
+                      + (_deviceRecord != null ? "the device's own record is used" : "a new game starts")
+                      + ", without the backend until the next start");
+        }
+        catch (Exception e) { Log.Exception(e); }
+        FinishDecision();
     }
 
     static void FinishDecision()

@@ -21,6 +21,9 @@ public partial class PlayFabManager : Behaviour
     /// <summary>Retry delays are whole seconds from 2 to 19 of frame time.</summary>
     public const int RetryMinSeconds = 2, RetryMaxSecondsExclusive = 20;
 
+    /// <summary>A request that keeps failing is sent again at most this many times, then given up.</summary>
+    public const int RetryLimit = 5;
+
     /// <summary>A repeated error line is written again at every this many repeats, with the count.</summary>
     public const int ErrorRepeatEvery = 10;
 
@@ -45,7 +48,7 @@ public partial class PlayFabManager : Behaviour
     /// <summary>The account's items from the last inventory read.</summary>
     public static List<ItemInstance> _inventory = new();
 
-    /// <summary>The "CR" balance from the last inventory read.</summary>
+    /// <summary>The "CR" balance from the last inventory read, or the last add or subtract answered since.</summary>
     public static int _crystals;
 
     public static bool _isNeedServerSave;
@@ -107,44 +110,108 @@ public partial class PlayFabManager : Behaviour
 
     // ---- the hard-money mirror ----
 
-    /// <summary>Adds <paramref name="amount"/> to "CR"; a failure is retried after a random delay until it succeeds.
-    /// The wait panel stays open until an add succeeds.</summary>
-    public static void AddCrystals(int amount)
+    /// <summary>Adds <paramref name="amount"/> to "CR"; a transient failure is retried after a random delay, at most
+    /// <see cref="RetryLimit"/> times. The wait panel stays open until an add succeeds or is given up.</summary>
+    public static void AddCrystals(int amount) => AddCrystals(amount, 0);
+
+    static void AddCrystals(int amount, int attempt)
     {
+        const string place = "AddCrystals. AddUserVirtualCurrency";
+        if (!AmountToSend(place, amount, add: true)) return;
         try
         {
             OpenWaitPanel?.Invoke();
             Services.Backend.AddCurrency(HardCurrency, amount,
-                _ => CloseWaitPanel?.Invoke(),
+                r =>
+                {
+                    KeepBalance(r);
+                    CloseWaitPanel?.Invoke();
+                },
                 e =>
                 {
-                    LogPlayFabError("AddCrystals. AddUserVirtualCurrency", e);
-                    Retry(() => AddCrystals(amount));
+                    LogPlayFabError(place, e);
+                    if (!RetryOrGiveUp(place, e, attempt, () => AddCrystals(amount, attempt + 1))) CloseWaitPanel?.Invoke();
                 });
         }
         catch (Exception e) { Log.Exception(e); }
     }
 
-    /// <summary>Subtracts <paramref name="amount"/> from "CR"; a failure is retried after a random delay.</summary>
-    public static void SubtractCrystals(int amount)
+    /// <summary>Subtracts <paramref name="amount"/> from "CR"; a transient failure is retried after a random delay, at
+    /// most <see cref="RetryLimit"/> times.</summary>
+    public static void SubtractCrystals(int amount) => SubtractCrystals(amount, 0);
+
+    static void SubtractCrystals(int amount, int attempt)
     {
+        const string place = "SubtractCrystals. SubtractUserVirtualCurrency";
+        if (!AmountToSend(place, amount, add: false)) return;
         try
         {
             CloseWaitPanel?.Invoke();
             Services.Backend.SubtractCurrency(HardCurrency, amount,
-                _ => CloseWaitPanel?.Invoke(),
+                r =>
+                {
+                    KeepBalance(r);
+                    CloseWaitPanel?.Invoke();
+                },
                 e =>
                 {
-                    LogPlayFabError("SubtractCrystals. SubtractUserVirtualCurrency", e);
-                    Retry(() => SubtractCrystals(amount));
+                    LogPlayFabError(place, e);
+                    if (!RetryOrGiveUp(place, e, attempt, () => SubtractCrystals(amount, attempt + 1))) KeepUnsentSpend(amount, e);
                 });
         }
         catch (Exception e) { Log.Exception(e); }
     }
 
+    /// <summary>Hard money spent whose subtract never reached the backend, kept in the preferences until a later start
+    /// sends it: without it that start's merge would find the backend's larger balance and give the money back.</summary>
+    public const string UnsentSpendKey = "hardMoneyUnsentSpend";
+
+    static void KeepUnsentSpend(int amount, ServiceError error)
+    {
+        // a subtract refused for its amount would be refused again
+        if (error.CodeName is BackendErrors.InsufficientFunds or BackendErrors.InvalidArguments) return;
+        long total = Math.Min(int.MaxValue, (long)Preferences.GetInt(UnsentSpendKey) + amount);
+        Preferences.SetInt(UnsentSpendKey, (int)total);
+        Preferences.Save();
+        Log.Error($"SubtractCrystals: {amount} hard money spent is kept to be sent at the next start ({total} in all)");
+    }
+
+    /// <summary>At start-up, after the inventory read: the spends kept by <see cref="KeepUnsentSpend"/> are sent and
+    /// taken off the balance the start-up decision uses.</summary>
+    static void SendUnsentSpend()
+    {
+        int unsent = Math.Min(Preferences.GetInt(UnsentSpendKey), Math.Max(0, _crystals));
+        if (!Preferences.HasKey(UnsentSpendKey)) return;
+        Preferences.DeleteKey(UnsentSpendKey);
+        Preferences.Save();
+        if (unsent <= 0) return;
+        Log.Info($"SubtractCrystals: sending {unsent} hard money spent while the backend could not be reached");
+        _crystals -= unsent;
+        SubtractCrystals(unsent);
+    }
+
+    /// <summary>Only an amount the backend can take is sent: a negative one is invalid, and an add must not take the
+    /// last known balance past <see cref="int.MaxValue"/>.</summary>
+    static bool AmountToSend(string place, int amount, bool add)
+    {
+        if (amount < 0) Log.Error($"{place}: an amount of {amount} is not sent; it must not be negative");
+        else if (add && (long)_crystals + amount > int.MaxValue)
+            Log.Error($"{place}: an add of {amount} to the balance of {_crystals} would pass {int.MaxValue}; it is not sent");
+        else return true;
+        return false;
+    }
+
+    /// <summary>A change the backend answered: its balance is the one known from now on.</summary>
+    static void KeepBalance(CurrencyResult result)
+    {
+        if (result != null && result.Currency == HardCurrency) _crystals = result.Balance;
+    }
+
     /// <summary>Grants the marker "MigratedToPlayFab" unless the account holds it; a failure is retried after a
     /// random delay, and only one grant is on its way at a time.</summary>
-    public static void SetMigrationNewUser()
+    public static void SetMigrationNewUser() => SetMigration(0);
+
+    static void SetMigration(int attempt)
     {
         Log.Info("SetMigrationNewUser: trying to mark the account as migrated");
         if (_isFirstMigratedToPlayFab || _migrationPending || PlaysWithoutBackend) return;
@@ -161,11 +228,12 @@ public partial class PlayFabManager : Behaviour
                 e =>
                 {
                     LogPlayFabError("SetMigrationNewUser. PurchaseItem", e);
-                    Retry(() =>
-                    {
+                    if (!RetryOrGiveUp("SetMigrationNewUser. PurchaseItem", e, attempt, () =>
+                        {
+                            _migrationPending = false;
+                            SetMigration(attempt + 1);
+                        }))
                         _migrationPending = false;
-                        SetMigrationNewUser();
-                    });
                 });
         }
         catch (Exception e)
@@ -183,6 +251,25 @@ public partial class PlayFabManager : Behaviour
         int seconds = Rng.Range(RetryMinSeconds, RetryMaxSecondsExclusive);
         yield return Wait.Seconds(seconds);
         call();
+    }
+
+    /// <summary>After a failed request: one the backend refused is not sent again, a transient failure is tried again
+    /// after a retry delay until <see cref="RetryLimit"/> retries have failed. Each give-up is one error line. True
+    /// when a retry was started.</summary>
+    static bool RetryOrGiveUp(string place, ServiceError error, int attempt, Action retry)
+    {
+        if (BackendErrors.IsRefusal(error.CodeName))
+        {
+            Log.Error($"{place}: the backend refused the request ({error.CodeName}); it is not sent again");
+            return false;
+        }
+        if (attempt >= RetryLimit)
+        {
+            Log.Error($"{place}: given up after {RetryLimit} retries ({error.CodeName})");
+            return false;
+        }
+        Retry(retry);
+        return true;
     }
 
     /// <summary>Runs <paramref name="call"/> after a retry delay, on the published instance (made when missing, so

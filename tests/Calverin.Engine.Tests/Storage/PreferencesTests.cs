@@ -173,4 +173,28 @@ public sealed class PreferencesTests : IDisposable
         Assert.False(Preferences.HasKey(""));
         Assert.Equal(3, _errors.Count);
     }
+
+    [Fact]
+    public void A_file_that_cannot_be_written_is_reported_once_until_a_write_works_again()
+    {
+        // a regular file where the folder should be: no write can succeed, whoever runs the test
+        var blocker = Path.Combine(_dir, "blocker");
+        File.WriteAllText(blocker, "");
+        var store = Preferences.UseFileStore(Path.Combine(blocker, "prefs.json"));
+        Assert.False(Preferences.CanWrite());
+        for (int i = 0; i < 5; i++)
+        {
+            Preferences.SetInt("n", i);
+            Preferences.Save();
+        }
+        Assert.True(store.WriteFailing);
+        Assert.False(Preferences.WritesSucceed);
+        Assert.Single(_errors, e => e.StartsWith("Cannot write the preferences file", StringComparison.Ordinal));
+        Assert.Equal(4, Preferences.GetInt("n"));
+
+        Preferences.UseFileStore(PrefsFile);
+        Assert.True(Preferences.CanWrite());
+        Assert.True(Preferences.WritesSucceed);
+        Assert.True(File.Exists(PrefsFile));
+    }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Calverin.Engine;
-using Calverin.Game.Tests.Config;
+using Calverin.Game.Tests.Startup;
 using Calverin.Game.UI;
 using Calverin.Platform;
 
@@ -8,45 +8,18 @@ namespace Calverin.Game.Tests.Buildings;
 
 /// <summary>The whole game in the headless host on a fresh data folder, played through its buttons and world taps,
 /// quit and started again on the same folder.</summary>
-public sealed class ParkEndToEndTests : IDisposable
+public sealed class ParkEndToEndTests : DataFolderGame
 {
-    HeadlessHost _host = null!;
-    readonly string _data = Path.Combine(Path.GetTempPath(), "calverin-park-" + Guid.NewGuid().ToString("N"));
-    readonly List<string> _log = new();
-    readonly List<string> _errors = new();
-    DateTimeOffset _now = new(2026, 5, 1, 12, 0, 0, TimeSpan.Zero);
-
-    public ParkEndToEndTests()
-    {
-        Directory.CreateDirectory(_data);
-        Log.MessageReceived += OnLog;
-    }
-
-    void OnLog(string message, string stack, LogType type)
-    {
-        lock (_log) _log.Add(message);
-        if (type is LogType.Error or LogType.Exception) lock (_errors) _errors.Add(message);
-    }
+    public ParkEndToEndTests() : base("calverin-park", new DateTimeOffset(2026, 5, 1, 12, 0, 0, TimeSpan.Zero)) { }
 
     /// <summary>A process start: a fresh engine on the same data folder, the real scenes with the park, the launcher.</summary>
     PlayerController Start()
     {
-        _host = new HeadlessHost();
-        Log.MessageReceived -= OnLog;
-        Log.MessageReceived += OnLog;
-        Paths.SetPersistentDataFolder(_data);
-        Preferences.UseFileStore(Path.Combine(_data, "prefs.json"));
-        Preferences.SetInt(GameController.TermUseKey, 1);
-        Assets.RootOverride = ConfigTestBase.RepositoryAssets;
-        Assets.ClearCache();
-        WallClock.Source = () => _now;
-        Calverin.Game.Localization.LocalizationController.LanguageOverride = "EN";
-        Services.InstallFakes();
-        GameScenes.Register();
+        NewProcess();
         Scenes.LoadNow(GameController.LauncherSceneName);
         Assert.True(RunUntil(() => Scenes.Active.Name == GameController.MainSceneName && PlayerController.instance != null
             && GameController.Instance != null && !GameController.Instance.IsLoadingScreenShown && PlayerController.instance.AllowSave, 20),
-            "Main never became playable: " + string.Join(" | ", _errors));
+            "Main never became playable: " + string.Join(" | ", Errors));
         RunSeconds(0.2f);
         var player = PlayerController.instance!;
         // a record is applied only once the first tutorial has ended; the tutorial is not part of these tests
@@ -54,37 +27,9 @@ public sealed class ParkEndToEndTests : IDisposable
         return player;
     }
 
-    void RunSeconds(float s)
-    {
-        for (int i = 0; i < (int)MathF.Ceiling(s * 60); i++)
-        {
-            _now += TimeSpan.FromSeconds(1 / 60.0);
-            _host.Frame();
-        }
-    }
-
-    bool RunUntil(Func<bool> condition, float limit)
-    {
-        for (int i = 0; i < limit * 60; i++)
-        {
-            if (condition()) return true;
-            _now += TimeSpan.FromSeconds(1 / 60.0);
-            _host.Frame();
-        }
-        return condition();
-    }
-
-    /// <summary>The application quits; the process's exit writes the preferences file.</summary>
-    void Quit()
-    {
-        _host.Quit();
-        RunSeconds(0.1f);
-        Preferences.Save();
-    }
-
     void Click(Vector2 screen)
     {
-        _host.Input.Click(screen);
+        Host.Input.Click(screen);
         RunSeconds(0.1f);
     }
 
@@ -110,7 +55,7 @@ public sealed class ParkEndToEndTests : IDisposable
         player.OnChangeEventsCheck();
 
         // the admin building's tap opens the build tab; row 2's button buys the food courts
-        var adminTarget = UnityLikeFind<AdminBuildingScript>()._targetTransform!;
+        var adminTarget = FindInScene<AdminBuildingScript>()._targetTransform!;
         TapWorld(adminTarget.Position);
         var admin = AdminBuildingPanelController.instance!;
         Assert.True(admin.SceneObject.ActiveSelf, "the admin building's tap did not open its panel");
@@ -141,7 +86,7 @@ public sealed class ParkEndToEndTests : IDisposable
 
         Quit();
 
-        lock (_log) _log.Clear();
+        lock (LogLines) LogLines.Clear();
         var again = Start();
         Assert.True(again._userData.PlayerBusinesses.TryGetValue(2, out var restored));
         Assert.Equal(before + 2, restored!.CurrentMoneyUpLevelID);
@@ -155,7 +100,7 @@ public sealed class ParkEndToEndTests : IDisposable
         Assert.NotEmpty(built);
         Assert.True(built[0] != null, "the saved state's model was not built");
         Assert.StartsWith(Assets.LoadPrefab(asked)!.Name, built[0]!.Name);
-        lock (_log) Assert.DoesNotContain(_log, l => l.Contains("Business model missing"));
+        lock (LogLines) Assert.DoesNotContain(LogLines, l => l.Contains("Business model missing"));
     }
 
     [Fact]
@@ -186,27 +131,5 @@ public sealed class ParkEndToEndTests : IDisposable
         var again = Start();
         Assert.True(again._userData.PlayerBusinesses.ContainsKey(1));
         Assert.True(again._userData.PlayerBusinesses.ContainsKey(2));
-    }
-
-    static T UnityLikeFind<T>() where T : Component
-    {
-        foreach (var root in Scenes.Active.RootObjects)
-        {
-            var found = root.GetComponentInChildren<T>(includeInactive: true);
-            if (found != null) return found;
-        }
-        throw new InvalidOperationException(typeof(T).Name + " not in the scene");
-    }
-
-    public void Dispose()
-    {
-        Log.MessageReceived -= OnLog;
-        WallClock.Source = null;
-        Calverin.Game.Localization.LocalizationController.LanguageOverride = null;
-        Assets.RootOverride = null;
-        Paths.SetPersistentDataFolder(null);
-        try { Directory.Delete(_data, recursive: true); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
     }
 }

@@ -7,6 +7,7 @@ namespace Calverin.Game.Tests.ServicesTests;
 public sealed class CurrencyMirrorTests : BackendTestBase
 {
     int _opened, _closed;
+    bool _panelOpen;
 
     public CurrencyMirrorTests()
     {
@@ -15,8 +16,16 @@ public sealed class CurrencyMirrorTests : BackendTestBase
         Host.RunFrames(1);
         Assert.Equal(account, Fakes.Backend.PlayerId);
         Fakes.Backend.Requests.Clear();
-        PlayFabManager.OpenWaitPanel = () => _opened++;
-        PlayFabManager.CloseWaitPanel = () => _closed++;
+        PlayFabManager.OpenWaitPanel = () =>
+        {
+            _opened++;
+            _panelOpen = true;
+        };
+        PlayFabManager.CloseWaitPanel = () =>
+        {
+            _closed++;
+            _panelOpen = false;
+        };
     }
 
     int Balance => Fakes.Backend.Store.GetInventory(Fakes.Backend.PlayerId!).Balances["CR"];
@@ -199,5 +208,62 @@ public sealed class CurrencyMirrorTests : BackendTestBase
         Host.RunSeconds(2.5f);
         Assert.Equal(2, Requests(BackendOperation.AddCurrency).Count);
         Assert.True(PlayFabManager.Instance != null);
+    }
+
+    [Theory]
+    [InlineData(BackendOperation.AddCurrency, "InvalidArguments")]
+    [InlineData(BackendOperation.SubtractCurrency, "InsufficientFunds")]
+    [InlineData(BackendOperation.PurchaseItem, "InvalidArguments")]
+    [InlineData(BackendOperation.AddCurrency, "StorageError")]
+    public void A_request_the_backend_refuses_is_not_sent_again(BackendOperation operation, string code)
+    {
+        Rng.Use(new FixedRandom(2));
+        Fakes.Backend.Script(operation, FakeReply.Fail(code));
+        Send(operation);
+        Host.RunSeconds(120);
+        Assert.Single(Requests(operation));
+        Assert.Single(Logs.Errors, l => l.Contains("the backend refused the request (" + code + ")"));
+        // the wait panel an add opened does not stay up for an add that will never succeed
+        Assert.False(_panelOpen);
+    }
+
+    [Theory]
+    [InlineData(BackendOperation.AddCurrency)]
+    [InlineData(BackendOperation.SubtractCurrency)]
+    [InlineData(BackendOperation.PurchaseItem)]
+    public void A_request_that_keeps_failing_is_retried_a_bounded_number_of_times_and_the_give_up_is_said_once(BackendOperation operation)
+    {
+        Rng.Use(new FixedRandom(2));
+        Fakes.Backend.Script(operation, FakeReply.Fail("ServiceUnavailable"));
+        Send(operation);
+        Host.RunSeconds(120);
+        Assert.True(1 + PlayFabManager.RetryLimit == Requests(operation).Count, Logs.All);
+        Assert.Single(Logs.Errors, l => l.Contains("given up after " + PlayFabManager.RetryLimit + " retries"));
+        Assert.False(_panelOpen);
+    }
+
+    static void Send(BackendOperation operation)
+    {
+        switch (operation)
+        {
+            case BackendOperation.AddCurrency: PlayFabManager.AddCrystals(5); break;
+            case BackendOperation.SubtractCurrency: PlayFabManager.SubtractCrystals(5); break;
+            default: PlayFabManager.SetMigrationNewUser(); break;
+        }
+    }
+
+    [Theory]
+    [InlineData(-3, 20, false)]
+    [InlineData(int.MaxValue, 20, false)]
+    [InlineData(int.MaxValue - 20, 20, true)]
+    public void An_amount_is_checked_before_it_is_sent(int amount, int knownBalance, bool sent)
+    {
+        PlayFabManager._crystals = knownBalance;
+        PlayFabManager.AddCrystals(amount);
+        Assert.Equal(sent ? 1 : 0, Requests(BackendOperation.AddCurrency).Count);
+        if (!sent) Assert.Single(Logs.Errors, l => l.StartsWith("AddCrystals. AddUserVirtualCurrency: "));
+        Host.RunSeconds(60);
+        Assert.Equal(sent ? int.MaxValue : 20, Balance);
+        Assert.False(_panelOpen);
     }
 }

@@ -254,6 +254,22 @@ public sealed class LoadDecisionTests : BackendTestBase
         Assert.Equal("MigratedToPlayFab", Requests(BackendOperation.PurchaseItem).Last().ItemId);
     }
 
+    [Theory]
+    [InlineData(false, 1e12)]
+    [InlineData(true, 1e12)]
+    [InlineData(true, double.MaxValue)]
+    public void A_device_figure_beyond_what_the_backend_holds_is_capped_and_added_once(bool migrated, double device)
+    {
+        Rng.Use(new FixedRandom(2));
+        if (migrated) Grant("MigratedToPlayFab");
+        GiveDeviceRecord(device);
+        Start();
+        Host.RunSeconds(120);
+        Assert.Equal(new List<int> { int.MaxValue - 20 }, Adds());
+        Assert.Equal(int.MaxValue, Fakes.Backend.Store.GetInventory(_account).Balances["CR"]);
+        Assert.Equal(int.MaxValue, PlayFabManager.SaveData.HardMoney);
+    }
+
     [Fact]
     public void A_repeated_migration_adds_nothing_more()
     {

@@ -225,21 +225,26 @@ public sealed class SignInTests : BackendTestBase
     }
 
     [Fact]
-    public void A_failed_device_login_is_retried_after_the_delay_without_end()
+    public void A_failed_device_login_is_retried_after_the_delay_a_bounded_number_of_times_then_the_start_goes_on()
     {
         Rng.Use(new FixedRandom(5));
+        GiveDeviceRecord(30);
         Fakes.Backend.Script(BackendOperation.LoginWithDevice, FakeReply.Fail("ServiceUnavailable"));
         PlayFabManager.LogInOrCreatePlayerDeviceInfo();
         Host.RunSeconds(4.9f);
         Assert.Single(Requests(BackendOperation.LoginWithDevice));
         Host.RunSeconds(0.2f);
         Assert.Equal(2, Requests(BackendOperation.LoginWithDevice).Count);
-        Host.RunSeconds(50);
-        Assert.InRange(Requests(BackendOperation.LoginWithDevice).Count, 10, 12);
-        Assert.False(PlayFabManager.isLoadFinish);
-        Assert.False(GameController.LoadAllow);
-        // the identical lines are collapsed
-        Assert.Equal(2, Logs.Errors.Count(l => l.StartsWith("LogInOrCreatePlayerDeviceInfo. LoginWithAndroidDeviceID : An error occurred: ")));
+        Host.RunSeconds(120);
+        Assert.Equal(1 + PlayFabManager.RetryLimit, Requests(BackendOperation.LoginWithDevice).Count);
+        // the start goes on with the device's record, and nothing is merged into a backend it could not reach
+        Assert.True(PlayFabManager.isLoadFinish);
+        Assert.True(GameController.LoadAllow);
+        Assert.Same(DeviceRecord, PlayFabManager.SaveData);
+        Assert.Empty(Requests(BackendOperation.AddCurrency));
+        // the identical lines are collapsed, and the give-up is said once
+        Assert.Single(Logs.Errors, l => l.StartsWith("LogInOrCreatePlayerDeviceInfo. LoginWithAndroidDeviceID : An error occurred: "));
+        Assert.Single(Logs.Errors, l => l.Contains("given up after"));
     }
 
     [Fact]

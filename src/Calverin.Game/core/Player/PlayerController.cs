@@ -151,7 +151,7 @@ public partial class PlayerController : Behaviour
     static void RequestSave()
     {
         var save = SaveManager.Instance;
-        if (save != null) save.Save(false);
+        if (save != null) save.SaveAfterHardMoneyChange();
     }
 
     /// <summary>Raises the five money events in their order.</summary>

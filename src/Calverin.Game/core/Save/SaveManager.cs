@@ -23,10 +23,29 @@ public partial class SaveManager : Behaviour
     /// (the welcome step, the tutorial start): the backend's load flag alone comes on before the record is applied.</summary>
     public static bool RecordApplied;
 
+    /// <summary>The preferences cannot be written (a read-only data folder, a full disk): the game plays on, but
+    /// nothing of this session is kept. Said once in the log and shown in the settings panel.</summary>
+    public static bool ProgressCannotBeSaved { get; private set; }
+
+    /// <summary>Raised once, when <see cref="ProgressCannotBeSaved"/> becomes true.</summary>
+    public static event Action? OnProgressCannotBeSaved;
+
     static void ResetStatics()
     {
         Instance = null;
         RecordApplied = false;
+        ProgressCannotBeSaved = false;
+        OnProgressCannotBeSaved = null;
+    }
+
+    /// <summary>Notes, once, that progress cannot be kept; later saves go on trying quietly, and a write that works
+    /// again is kept as usual.</summary>
+    internal static void NoteProgressCannotBeSaved()
+    {
+        if (ProgressCannotBeSaved) return;
+        ProgressCannotBeSaved = true;
+        Log.Error($"Progress cannot be saved: the data folder {Paths.PersistentDataFolder} cannot be written; the game goes on, but what happens now is not kept");
+        OnProgressCannotBeSaved?.Invoke();
     }
 
     [System.Runtime.CompilerServices.ModuleInitializer]
@@ -46,6 +65,8 @@ public partial class SaveManager : Behaviour
         {
             Instance = this;
             RecordApplied = false;
+            // learnt before play starts, so the player is told before anything is lost
+            if (!Preferences.CanWrite()) NoteProgressCannotBeSaved();
         }
         else if (Instance != this) Destroy(SceneObject);
     }
@@ -57,7 +78,11 @@ public partial class SaveManager : Behaviour
 
     /// <summary>The save gate: no record being applied, the load ended, a player record owning a business, the main
     /// scene marked loaded, the backend load finished, the loading screen's last part over and the welcome step run.</summary>
-    public bool CheckAllowSave()
+    public bool CheckAllowSave() => CheckAllowSave(duringLoadingHold: false);
+
+    /// <summary>The gate; with <paramref name="duringLoadingHold"/> the loading screen's last seconds do not hold the
+    /// save back (the record is applied by then).</summary>
+    bool CheckAllowSave(bool duringLoadingHold)
     {
         if (LoadProcess) return false;
         if (!RecordApplied) return false;
@@ -66,18 +91,41 @@ public partial class SaveManager : Behaviour
         if (player._userData.PlayerBusinesses.Count < 1) return false;
         if (!GameController.MainSceneIsLoad) return false;
         if (!PlayFabManager.isLoadFinish) return false;
-        if (GameController.LoadFinish) return false;
+        if (GameController.LoadFinish && !duringLoadingHold) return false;
         if (!player.AllowSave) return false;
         return true;
     }
 
     /// <summary>Stores the live record when the gate allows; with <paramref name="nonChangeExitTime"/> the exit time
     /// of the last save is kept. True when the record was stored.</summary>
-    public bool Save(bool nonChangeExitTime)
+    public bool Save(bool nonChangeExitTime) => Save(nonChangeExitTime, duringLoadingHold: false);
+
+    /// <summary>The save after a hard-money change. The backend has the change already, so the record must have it
+    /// too, or the next start's merge would bring spent money back: the loading screen's last seconds do not hold
+    /// this save back, and one the gate refuses for another reason is made as soon as the gate allows.</summary>
+    public bool SaveAfterHardMoneyChange()
+    {
+        if (!CheckAllowSave(duringLoadingHold: true))
+        {
+            _hardMoneySaveOwed = true;
+            return false;
+        }
+        _hardMoneySaveOwed = false;
+        return Save(false, duringLoadingHold: true);
+    }
+
+    bool _hardMoneySaveOwed;
+
+    protected override void OnFrame()
+    {
+        if (_hardMoneySaveOwed) SaveAfterHardMoneyChange();
+    }
+
+    bool Save(bool nonChangeExitTime, bool duringLoadingHold)
     {
         try
         {
-            if (!CheckAllowSave()) return false;
+            if (!CheckAllowSave(duringLoadingHold)) return false;
             var player = PlayerController.instance!;
             var user = player._userData;
 
@@ -113,8 +161,10 @@ public partial class SaveManager : Behaviour
             user.GameExitTimePrev = record.GameExitTime;
             Preferences.SetString(SaveKey, text);
             Preferences.Save();
+            bool stored = Preferences.WritesSucceed;
+            if (!stored) NoteProgressCannotBeSaved();
             PlayFabManager.SavePlayerData(record);
-            return true;
+            return stored;
         }
         catch (Exception e)
         {

@@ -1,6 +1,7 @@
 using System.Net;
 using Calverin.Engine;
 using Calverin.Game.Localization;
+using Calverin.Game.UI.Style;
 using Calverin.Platform;
 
 namespace Calverin.Game.UI;
@@ -27,6 +28,9 @@ public class SettingsController : Behaviour
     {
         "Title", "SoundOptions", "Music", "Sounds", "SaveProgress", "AndroidEnter", null, null, "Support", "SupportButton",
     };
+
+    const int SaveCaptionSlot = 4;
+    public const string CannotSaveSuffix = "SaveUnavailable";
 
     public Image? _musicButtonImage;
     public Image? _soundButtonImage;
@@ -118,6 +122,12 @@ public class SettingsController : Behaviour
             var suffix = BaseTextSuffixes[i];
             if (text == null || suffix == null) continue;
             text.Value = LocalizationController.Localized(textBusinessID + suffix) ?? "";
+            if (i == SaveCaptionSlot)
+            {
+                // the save caption tells the player when nothing is being kept
+                if (SaveManager.ProgressCannotBeSaved) text.Value = LocalizationController.Localized(textBusinessID + CannotSaveSuffix) ?? "";
+                text.Color = SaveManager.ProgressCannotBeSaved ? UiColors.Badge : UiColors.TextMuted;
+            }
             if (i == 9 && russian)
             {
                 text.FontSize = SupportButtonTextSizeRussian;
