@@ -13,10 +13,12 @@ public static class BusyPark
     /// <summary>The places a busy view looks at, and the island as a whole.</summary>
     public static readonly string[] Views = { "island", "gates", "parking", "foodcourt", "aquapark" };
 
-    /// <summary>Close views at the near end of the game's zoom range; the island from high above.</summary>
-    public const float CloseSize = 1.35f, IslandSize = 6.2f;
+    /// <summary>The camera's orthographic size for a view: close views near the game's closest zoom (the car park a
+    /// little wider, to take in its lanes), the island from high above.</summary>
+    public static float SizeOf(string view) => view switch { "island" => 6.2f, "parking" => 1.9f, _ => 1.5f };
 
     const double Plenty = 1e30;
+    static readonly Vector3 IslandShift = new(0, 0, -0.8f);
 
     /// <summary>Owns and raises everything on the current island; the tutorial counts as done. Returns false when
     /// the park is not built (nothing to raise).</summary>
@@ -107,14 +109,41 @@ public static class BusyPark
             case "gates":
                 return Count(v => v.InGatesQueue) >= 12;
             case "parking":
-                int parked = 0, driving = 0;
-                foreach (var c in GameUpdatesController._carsManagers)
-                    if (c.CarOnParking) parked++;
-                    else driving++;
+                var (parked, driving) = Cars();
                 return seconds > 30 && parked >= 16 && driving >= 3;
+            case "aquapark":
+                // visitors on the chutes, mid-slide
+                return seconds > 60 && Sliding() >= 2;
+            case "foodcourt":
+                return seconds > 60 && InBusiness(2) >= 24;
             default:
                 return false;
         }
+    }
+
+    /// <summary>How many engine steps to run before <see cref="Ready"/> is asked again: a slide lasts about two
+    /// seconds, so the aqua park is watched closely once it may be ready.</summary>
+    public static int StepsToNextLook(string view, float seconds, int most) => view == "aquapark" && seconds > 60 ? Math.Min(most, 6) : most;
+
+    static int Sliding()
+    {
+        if (!AdminBuildingPanelController.BusinessObjectClasses.TryGetValue(5, out var b) || b._currentAquaParkController == null) return 0;
+        int n = 0;
+        foreach (var seat in b._currentAquaParkController._slideDudes)
+            if (seat != null && seat.ChildCount > 0) n++;
+        return n;
+    }
+
+    static int InBusiness(int id) =>
+        AdminBuildingPanelController.BusinessObjectClasses.TryGetValue(id, out var b) ? b._businessCharsInBusiness.Count : 0;
+
+    static (int Parked, int Driving) Cars()
+    {
+        int parked = 0, driving = 0;
+        foreach (var c in GameUpdatesController._carsManagers)
+            if (c.CarOnParking) parked++;
+            else driving++;
+        return (parked, driving);
     }
 
     static int Count(Func<CharsManager, bool> what)
@@ -128,10 +157,8 @@ public static class BusyPark
     /// <summary>What the crowd is doing, for the log: visitors in the park, in the gate queues, cars parked and driving.</summary>
     public static string Census()
     {
-        int visitors = Count(_ => true), gates = Count(v => v.InGatesQueue), parked = 0, driving = 0;
-        foreach (var c in GameUpdatesController._carsManagers)
-            if (c.CarOnParking) parked++;
-            else driving++;
+        int visitors = Count(_ => true), gates = Count(v => v.InGatesQueue);
+        var (parked, driving) = Cars();
         return $"{visitors} visitors ({gates} in the gate queues), {parked} cars parked, {driving} driving";
     }
 
@@ -154,6 +181,13 @@ public static class BusyPark
                 return BusinessAt(2);
             case "aquapark":
                 return BusinessAt(5);
+            case "island":
+                // the middle of the businesses, a little towards the car park below them
+                var sum = Vector3.Zero;
+                int n = 0;
+                foreach (var id in AdminBuildingPanelController.BusinessObjectClasses.Keys)
+                    if (BusinessAt(id) is { } p) { sum += p; n++; }
+                return n > 0 ? sum / n + IslandShift : Vector3.Zero;
             default:
                 return null;
         }

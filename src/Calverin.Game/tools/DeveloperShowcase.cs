@@ -33,6 +33,9 @@ public sealed class DeveloperShowcase : Behaviour
     /// game drawer runs them between drawn frames.</summary>
     public static int FastForwardSteps;
 
+    /// <summary>Whether <paramref name="show"/> is one of the busy shows.</summary>
+    public static bool IsBusy(string? show) => show == "busy" || (show != null && show.StartsWith("busy:", StringComparison.Ordinal));
+
     /// <summary>True once the show's view stands (for tests and screenshots).</summary>
     public static bool Reached { get; private set; }
 
@@ -72,7 +75,7 @@ public sealed class DeveloperShowcase : Behaviour
             }
             yield break;
         }
-        if (Show == "busy" || Show.StartsWith("busy:", StringComparison.Ordinal))
+        if (IsBusy(Show))
         {
             string view = Show == "busy" ? "island" : Show[5..];
             if (!BusyPark.MaxOut(player)) { Log.Error("Showcase busy: the park is not built"); yield break; }
@@ -82,7 +85,7 @@ public sealed class DeveloperShowcase : Behaviour
             float start = GameTime.Time;
             while (GameTime.Time - start < BusySeconds && !BusyPark.Ready(view, GameTime.Time - start))
             {
-                FastForwardSteps = FastForwardStepsPerFrame;
+                FastForwardSteps = BusyPark.StepsToNextLook(view, GameTime.Time - start, FastForwardStepsPerFrame);
                 while (FastForwardSteps > 0) yield return null;
             }
             Look(player, view);
@@ -122,10 +125,9 @@ public sealed class DeveloperShowcase : Behaviour
 
     static void Look(PlayerController player, string view)
     {
-        if (view == "island") { Aim(System.Numerics.Vector3.Zero, BusyPark.IslandSize); return; }
         var at = BusyPark.LookAt(player, view);
         if (at == null) { Log.Error($"Showcase busy: no {view} in the scene"); return; }
-        Aim(at.Value, BusyPark.CloseSize);
+        Aim(at.Value, BusyPark.SizeOf(view));
     }
 
     // the camera's own controls stand aside, since they keep it inside the park's bounds and zoom range
