@@ -157,6 +157,9 @@ public static class Animations
         Save(files, F, "Ascend", new Clip(2f, false).Even(ArmL, X, -170, -130, -170, -130, -170).Even(ArmR, X, -130, -170, -130, -170, -130)
             .Even(LegL, X, -40, 0, -40, 0, -40).Even(LegR, X, 0, -40, 0, -40, 0).Even(Root, PY, 0, 0.06f, 0.12f, 0.18f, 0.24f), p, "climbing the ladder up to the slides");
 
+        // the walk in swimwear rests the swimwear's own props (the dressed walk keys props this model has not)
+        Save(files, F, "Walk1", Walk(0.5f, 28, 24, 0.004f, 4), p, "walking in swimwear");
+
         var c = new Controller { DefaultState = "Idle" };
         c.Param("Switch_Walk1", "bool").Param("Switch_Walk2", "bool").Param("Switch_Walk3", "bool").Param("Switch_Walk4", "bool").Param("Switch_Walk5", "bool")
             .Param("SwitchToDance", "bool").Param("Switch_Idle", "trigger");
@@ -168,7 +171,7 @@ public static class Animations
         c.Param("Aquapark_SlideSpeed", "float", 1);
         string Clip(string n) => $"Animations/Crowd/{F}/{n}.clip";
         c.State("Idle", Clip("Idle"), true);
-        c.State("Walk", "Animations/Crowd/Visitor/Walk1.clip", true);
+        c.State("Walk", Clip("Walk1"), true);
         for (int i = 1; i <= 3; i++) c.State($"Pool_Dance{i}", Clip($"Pool_Dance{i}"), true);
         for (int i = 1; i <= 6; i++) c.State($"Slide{i}", Clip($"Slide{i}"), false, "Aquapark_SlideSpeed");
         c.State("Lifeguard", Clip("Lifeguard"), true).State("Deckchair1", Clip("Deckchair1"), true).State("Deckchair2", Clip("Deckchair2"), true)
