@@ -115,7 +115,7 @@ public static class BusyPark
                 // visitors on the chutes, mid-slide
                 return seconds > 60 && Sliding() >= 2;
             case "foodcourt":
-                return seconds > 60 && InBusiness(2) >= 24;
+                return seconds > 60 && InBusiness(2) >= 8;
             default:
                 return false;
         }
