@@ -10,9 +10,6 @@ namespace Calverin.Game.BotScripts;
 /// benchmark's game mode.</summary>
 public static class BusyPark
 {
-    /// <summary>The places a busy view looks at, and the island as a whole.</summary>
-    public static readonly string[] Views = { "island", "gates", "parking", "foodcourt", "aquapark" };
-
     /// <summary>The camera's orthographic size for a view: close views near the game's closest zoom (the car park a
     /// little wider, to take in its lanes), the island from high above.</summary>
     public static float SizeOf(string view) => view switch { "island" => 6.2f, "parking" => 1.9f, _ => 1.5f };
