@@ -4,6 +4,7 @@ using Calverin.Desktop.Rendering;
 using Calverin.Desktop.Text;
 using Calverin.Engine;
 using Calverin.Game;
+using Calverin.Game.BotScripts;
 using Calverin.Game.Localization;
 
 namespace Calverin.Desktop;
@@ -36,7 +37,7 @@ public sealed class GameSceneDrawer : ISceneDrawer
         using (StartupTrace.Time("beside the window: preferences read")) Preferences.UseFileStore();
         LocalizationController.LanguageOverride = LaunchOptions.Language;
         Program.ApplyCardsPath(LaunchOptions.Command);
-        if (Show != null) Calverin.Game.BotScripts.DeveloperShowcase.InstallOnMainScene(Show);
+        if (Show != null) DeveloperShowcase.InstallOnMainScene(Show);
         using (StartupTrace.Time("beside the window: game registered, launcher scene built")) GameScenes.Start();
         using (StartupTrace.Time("beside the window: waiting for the services' settings")) settings.Wait();
     }
@@ -45,6 +46,7 @@ public sealed class GameSceneDrawer : ISceneDrawer
 
     public void Draw(DesktopRenderer renderer)
     {
+        RunAhead();
         _drawer.Draw(renderer);
         for (int i = 0; i < _drawn.Length; i++)
             if (!_drawn[i] && StartupProgress.Reached((StartupMilestone)i)) _drawn[i] = true;
@@ -60,6 +62,19 @@ public sealed class GameSceneDrawer : ISceneDrawer
                 Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "startup {0}: {1:0} ms",
                     ((StartupMilestone)i).ToString().ToLowerInvariant(), _reachedMs[i]));
         }
+    }
+
+    // a developer's showcase asks for simulated time: engine frames at a fixed step, a batch before each drawn frame so
+    // the window stays live
+    static void RunAhead()
+    {
+        int n = Math.Min(DeveloperShowcase.FastForwardSteps, DeveloperShowcase.FastForwardStepsPerFrame);
+        for (int i = 0; i < n; i++)
+        {
+            EngineLoop.BeginFrame(DeveloperShowcase.FastForwardStep);
+            EngineLoop.RunFrame();
+        }
+        DeveloperShowcase.FastForwardSteps -= n;
     }
 
     /// <summary>True once <paramref name="milestone"/> has been drawn.</summary>

@@ -75,7 +75,10 @@ public static class Program
                 return new DesktopHost().Run(gallery, options.Frames, options.Screenshot);
             }
             var game = new GameSceneDrawer { ReportTimes = options.ExitWhen != null, Show = options.Show };
-            Func<bool>? stop = options.ExitWhen is StartupMilestone milestone ? () => game.HasDrawn(milestone) : null;
+            Func<bool>? stop = options.ExitWhen is StartupMilestone milestone ? () => game.HasDrawn(milestone)
+                // a busy show's screenshot is of the moment its view stands, not some frames later
+                : options.Screenshot != null && Calverin.Game.BotScripts.DeveloperShowcase.IsBusy(options.Show) ? () => Calverin.Game.BotScripts.DeveloperShowcase.Reached
+                : null;
             var window = new DesktopHost();
             int code = window.Run(game, options.Frames, options.Screenshot, stop);
             StartupTrace.Write();

@@ -57,6 +57,8 @@ public class CommandLineTests
     [InlineData("--show")]
     [InlineData("--show", "island1")]
     [InlineData("--show", "shop")]
+    [InlineData("--show", "busy:")]
+    [InlineData("--show", "busy:toilet")]
     public void RefusesBadOptions(params string[] args) => Assert.NotNull(CommandLine.Parse(args).Error);
 
     [Theory]
@@ -71,6 +73,8 @@ public class CommandLineTests
     [InlineData("trip")]
     [InlineData("marketing")]
     [InlineData("island7")]
+    [InlineData("busy")]
+    [InlineData("busy:aquapark")]
     public void TakesTheDevelopersScreens(string screen) => Assert.Equal(screen, CommandLine.Parse(new[] { "--show", screen }).Show);
 
     [Theory]

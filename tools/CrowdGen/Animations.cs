@@ -7,6 +7,9 @@ public static class Animations
     const string Root = "Root", Body = "Root/Body", Head = "Root/Body/Head", ArmL = "Root/Body/ArmL", ArmR = "Root/Body/ArmR", LegL = "Root/LegL", LegR = "Root/LegR";
     const string X = "localEulerAngles.x", Y = "localEulerAngles.y", Z = "localEulerAngles.z", PY = "localPosition.y", PZ = "localPosition.z", PX = "localPosition.x";
     const float H = Figures.HipY;
+    /// <summary>How far down a chute the slide clips run: the aqua park's shortest chute (tools/ModelGen places the
+    /// slider's seat that far up every chute).</summary>
+    const float SlideRun = 0.5f;
 
     static IEnumerable<(string, string, object)> Rest(string[] props)
     {
@@ -128,20 +131,22 @@ public static class Animations
             .Even(Body, Y, -15, 15, -15).Even(Root, PY, -0.03f, -0.03f), p, "pool dance: clapping and turning");
         Save(files, F, "Pool_Dance3", new Clip(0.5f, true).Even(Root, PY, -0.03f, 0f, -0.03f).Even(ArmL, Z, -70, -120, -70).Even(ArmR, Z, 70, 120, 70), p, "pool dance: bouncing");
 
-        // slides: seated, the root moves down the chute; each ends by handing the visitor to its ascent and to idle
+        // slides: seated on the chute (the slot lies along it, facing down), the root runs SlideRun down it; each ends
+        // by handing the visitor to its ascent and to idle
+        const float Seat = -0.065f, R = SlideRun;
         Clip Slide(float length) => new Clip(length, false).Even(LegL, X, -80, -80).Even(LegR, X, -80, -80).Even(ArmL, Z, -35, -35).Even(ArmR, Z, 35, 35);
         Clip End(Clip c) => c.Event(c.Length - 0.2f, "AfterCharsSlideEventBeforeAscend").Event(c.Length, "AfterCharsSlideEvent");
-        Save(files, F, "Slide1", End(Slide(2f).Even(Root, PZ, 0, 0.35f, 0.7f, 0.75f).Even(Root, PY, 0, -0.15f, -0.3f, -0.3f).Even(Root, X, 20, 20, 20, 0)), p, "slide: straight down");
-        Save(files, F, "Slide2", End(Slide(2.4f).Even(Root, PZ, 0, 0.2f, 0.4f, 0.6f, 0.7f).Even(Root, PX, 0, 0.1f, -0.1f, 0.05f, 0).Even(Root, Y, 0, 25, -25, 10, 0)
-            .Even(Root, PY, 0, -0.08f, -0.16f, -0.24f, -0.28f)), p, "slide: curving left and right");
-        Save(files, F, "Slide3", End(Slide(2.6f).Even(Root, Y, 0, 90, 180, 270, 360).Even(Root, PX, 0, 0.15f, 0, -0.15f, 0).Even(Root, PZ, 0, 0.15f, 0.3f, 0.15f, 0.3f)
-            .Even(Root, PY, 0, -0.08f, -0.16f, -0.24f, -0.32f)), p, "slide: the spiral");
-        Save(files, F, "Slide4", End(Slide(2f).Even(Root, PZ, 0, 0.15f, 0.3f, 0.45f, 0.6f, 0.7f).Even(Root, PY, 0, -0.03f, -0.12f, -0.15f, -0.26f, -0.3f)
+        Save(files, F, "Slide1", End(Slide(2f).Even(Root, PZ, 0, 0.12f * R, 0.45f * R, R).Even(Root, PY, Seat, Seat).Even(Root, X, 20, 20, 20, 0)), p, "slide: straight down");
+        Save(files, F, "Slide2", End(Slide(2.4f).Even(Root, PZ, 0, 0.2f * R, 0.45f * R, 0.72f * R, R).Even(Root, PX, 0, 0.02f, -0.02f, 0.01f, 0).Even(Root, Y, 0, 25, -25, 10, 0)
+            .Even(Root, PY, Seat, Seat)), p, "slide: curving left and right");
+        Save(files, F, "Slide3", End(Slide(2.6f).Even(Root, Y, 0, 90, 180, 270, 360).Even(Root, PZ, 0, 0.2f * R, 0.45f * R, 0.72f * R, R)
+            .Even(Root, PY, Seat, Seat)), p, "slide: spinning down");
+        Save(files, F, "Slide4", End(Slide(2f).Even(Root, PZ, 0, 0.15f * R, 0.35f * R, 0.55f * R, 0.8f * R, R).Even(Root, PY, Seat, Seat + 0.02f, Seat, Seat + 0.02f, Seat, Seat)
             .Even(Body, X, 0, -15, 0, -15, 0, 0)), p, "slide: over the bumps");
-        Save(files, F, "Slide5", End(Slide(2.4f).Key(p[1], "active", 0, true).Even(Root, PZ, 0, 0.25f, 0.5f, 0.7f).Even(Root, PY, 0, -0.1f, -0.2f, -0.3f)
+        Save(files, F, "Slide5", End(Slide(2.4f).Key(p[1], "active", 0, true).Even(Root, PZ, 0, 0.3f * R, 0.65f * R, R).Even(Root, PY, Seat + 0.015f, Seat + 0.015f)
             .Event(0.7f, "DisableRoot").Event(1.5f, "EnableRoot")), p, "slide: on a ring through the tunnel");
-        Save(files, F, "Slide6", End(Slide(1.8f).Key(p[1], "active", 0, true).Even(Root, PY, 0, -0.35f, -0.4f, -0.4f).Even(Root, PZ, 0, 0.05f, 0.4f, 0.6f)
-            .Even(ArmL, X, -170, -170, 0, 0).Even(ArmR, X, -170, -170, 0, 0)), p, "slide: the free fall");
+        Save(files, F, "Slide6", End(Slide(1.8f).Key(p[1], "active", 0, true).Even(Root, PY, Seat, Seat).Even(Root, PZ, 0, 0.1f * R, 0.6f * R, R)
+            .Even(ArmL, X, -170, -170, 0, 0).Even(ArmR, X, -170, -170, 0, 0)), p, "slide: arms up, the fast one");
 
         Save(files, F, "Lifeguard", new Clip(4f, true).Key(p[0], "active", 0, true).Even(Head, Y, -40, 0, 40, 0, -40)
             .Even(ArmR, X, 0, -150, -150, 0, 0).Even(ArmR, Z, 6, 40, 40, 6, 6), p, "the lifeguard watching the water");
@@ -151,6 +156,9 @@ public static class Animations
             .Even(ArmL, X, -165, -165).Even(ArmR, X, -165, -165).Even(ArmL, Z, -30, -30).Even(ArmR, Z, 30, 30), p, "lying on a deckchair, hands behind the head");
         Save(files, F, "Ascend", new Clip(2f, false).Even(ArmL, X, -170, -130, -170, -130, -170).Even(ArmR, X, -130, -170, -130, -170, -130)
             .Even(LegL, X, -40, 0, -40, 0, -40).Even(LegR, X, 0, -40, 0, -40, 0).Even(Root, PY, 0, 0.06f, 0.12f, 0.18f, 0.24f), p, "climbing the ladder up to the slides");
+
+        // the walk in swimwear rests the swimwear's own props (the dressed walk keys props this model has not)
+        Save(files, F, "Walk1", Walk(0.5f, 28, 24, 0.004f, 4), p, "walking in swimwear");
 
         var c = new Controller { DefaultState = "Idle" };
         c.Param("Switch_Walk1", "bool").Param("Switch_Walk2", "bool").Param("Switch_Walk3", "bool").Param("Switch_Walk4", "bool").Param("Switch_Walk5", "bool")
@@ -163,7 +171,7 @@ public static class Animations
         c.Param("Aquapark_SlideSpeed", "float", 1);
         string Clip(string n) => $"Animations/Crowd/{F}/{n}.clip";
         c.State("Idle", Clip("Idle"), true);
-        c.State("Walk", "Animations/Crowd/Visitor/Walk1.clip", true);
+        c.State("Walk", Clip("Walk1"), true);
         for (int i = 1; i <= 3; i++) c.State($"Pool_Dance{i}", Clip($"Pool_Dance{i}"), true);
         for (int i = 1; i <= 6; i++) c.State($"Slide{i}", Clip($"Slide{i}"), false, "Aquapark_SlideSpeed");
         c.State("Lifeguard", Clip("Lifeguard"), true).State("Deckchair1", Clip("Deckchair1"), true).State("Deckchair2", Clip("Deckchair2"), true)

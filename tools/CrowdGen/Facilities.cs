@@ -122,18 +122,19 @@ public static class Facilities
         if (state >= 2) model.Add(Pier("PierWest", -1, p, state));
         if (state >= 3) model.Add(Pier("PierEast", 1, p, state));
 
-        // from the middle states on: shade over lot A, planters and flags
+        // from the middle states on: shade over the back of lot A's places (the cars under it stay in sight from the
+        // park camera), planters and flags
         if (state >= 4)
         {
-            foreach (var (n, x) in new[] { ("ShadeWest", -0.625f), ("ShadeEast", 0.625f) })
+            foreach (var (n, x) in new[] { ("ShadeWest", -0.76f), ("ShadeEast", 0.76f) })
             {
                 var shade = new Part(n).At(x, 0, 0);
-                shade.Add(Part.Box("Roof", p.Tropical ? "#D8B36A" : p.Desert ? "#C2673D" : "#E8EEF2", 0, 0.2f, 0, 0.44f, 0.012f, 1.6f, shadows: true));
+                shade.Add(Part.Box("Roof", p.Tropical ? "#D8B36A" : p.Desert ? "#C2673D" : "#E8EEF2", 0, 0.22f, 0, 0.2f, 0.012f, 1.6f, shadows: true));
                 for (int i = 0; i < 3; i++)
-                    shade.Add(Part.Box($"Post{i + 1}", p.Post, x < 0 ? 0.2f : -0.2f, 0.1f, -0.7f + i * 0.7f, 0.014f, 0.2f, 0.014f));
+                    shade.Add(Part.Box($"Post{i + 1}", p.Post, x < 0 ? -0.09f : 0.09f, 0.11f, -0.7f + i * 0.7f, 0.014f, 0.22f, 0.014f));
                 if (state >= 6 && !p.Tropical)
                     for (int i = 0; i < 4; i++)
-                        shade.Add(Part.Box($"Panel{i + 1}", "#2D4B73", 0, 0.209f, -0.6f + i * 0.4f, 0.4f, 0.006f, 0.34f));
+                        shade.Add(Part.Box($"Panel{i + 1}", "#2D4B73", 0, 0.229f, -0.6f + i * 0.4f, 0.18f, 0.006f, 0.34f));
                 model.Add(shade);
             }
         }

@@ -6,6 +6,9 @@ namespace Calverin.ModelGen;
 /// tube slides and a wave pool, and a giant tower with a tipping bucket over a lazy river.</summary>
 static class AquaPark
 {
+    /// <summary>How far down its chute a slider's clip carries it (the visitors' slide clips); the shortest chute's length.</summary>
+    const float SlideRun = 0.5f;
+
     static readonly string[] SlideColors = { "#F72585", "#4CC9F0", "#FEE440", "#7BC950", "#FF9F1C", "#9B5DE5" };
 
     public static void Build(Ctx c)
@@ -62,14 +65,15 @@ static class AquaPark
                 chute.Add(Box("WallL", SlideColors[i], -0.05f, 0.02f, -len / 2, 0.012f, 0.04f, len));
                 chute.Add(Box("WallR", SlideColors[i], 0.05f, 0.02f, -len / 2, 0.012f, 0.04f, len));
             }
+            // the first slider sits on the chute, as far up as the slide clips run, facing down it
+            chute.Add(new Node("Seat", 0, 0.012f, -(len - SlideRun)) { Rot = new(0, 180, 0) });
             chute.Add(Glow("Stripe", "#FFFFFF", 0, 0.01f, -len / 2, 0.02f, 0.005f, len * 0.9f).Moving(new Move(Motion.Blink, 0, Times: 4, Phase: i % 2 * 0.5f, ColorA: "#FFFFFF", ColorB: SlideColors[(i + 1) % 6])));
             // where the slide ends: a splash in the pool and a leg under the chute's middle
             slide.Add(Mesh("Splash", "Sphere", "#E0FBFC", 0, 0.06f - towerH, -run - 0.03f, 0.1f, 0.03f, 0.1f, shadows: false)
                 .Moving(new Move(Motion.Pulse, 0.8f, Times: 2, Phase: i * 0.25f, Axis: 'x')).Moving(new Move(Motion.Pulse, 0.8f, Times: 2, Phase: i * 0.25f, Axis: 'z')));
             slide.Add(Box("Leg", "#ADB5BD", 0, (0.06f - towerH) / 2, -run / 2, 0.02f, towerH / 2, 0.02f));
-            slots.Add(new Node($"Slide{i + 1}", tx + spread, towerH + 0.02f, 0.3f));
             slots.Add(new Node($"SlideSecond{i + 1}", tx + spread, towerH + 0.02f, 0.36f));
-            slideRefs.Add($"Slots/Slide{i + 1}");
+            slideRefs.Add($"Model/Slide{i + 1}/Chute/Seat");
             secondRefs.Add($"Slots/SlideSecond{i + 1}");
         }
 

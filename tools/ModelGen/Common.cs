@@ -95,7 +95,8 @@ static class Common
     {
         var root = new Node("QueueBubble");
         var bubble = root.Add(new Node("Bubble").Inactive());
-        bubble.Add(Mesh("Back", "Sphere", "#FFFFFF", 0, 0, 0.02f, 0.34f, 0.22f, 0.05f, shadows: false));
+        // wide enough for a two-digit count with its sign
+        bubble.Add(Mesh("Back", "Sphere", "#FFFFFF", 0, 0, 0.02f, 0.5f, 0.26f, 0.05f, shadows: false));
         bubble.Add(new Node("Count", 0, 0, -0.02f).Comp(Component("TextMesh3D", ("Text", "-1"), ("FontSize", 10), ("CharacterSize", 0.28f), ("Color", "#E63946"))));
         var clip = new Obj
         {

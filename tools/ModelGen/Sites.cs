@@ -53,7 +53,9 @@ static class Sites
             // under the base, so the counter shows only over a business that stands
             if (key != "Camping")
                 b.Add(new Node("QueueCount", -0.6f, 0.32f, -0.6f) { Rot = new(Tilt, 45, 0) }
-                    .Comp(Component("TextMesh3D", ("Text", "0"), ("FontSize", 10), ("CharacterSize", 0.3f), ("Color", "#FFFFFF"))));
+                    .Comp(Component("TextMesh3D", ("Text", "0"), ("FontSize", 10), ("CharacterSize", 0.3f), ("Color", "#FFFFFF")))
+                    // a badge behind the number: it reads as the queue's counter, not a digit in the air
+                    .With(Mesh("Back", "Sphere", "#2B3A4C", 0, 0, 0.03f, 0.4f, 0.3f, 0.04f, shadows: false)));
             root.Add(new Node("QueueBubble", -0.6f, 0.5f, -0.6f) { Prefab = "Models/Businesses/Common/QueueBubble", Rot = new(Tilt, 45, 0) });
             // the food courts draw their shops' bars; theirs stays hidden but is there for the scene's checks
             root.Add(new Node("ProgressBar", 0, height + 0.25f, 0) { Rot = new(Tilt, 45, 0) }.Comp(Bar()));

@@ -7,11 +7,40 @@ namespace Calverin.Game.BotScripts;
 
 /// <summary>A developer's shortcut to one screen of the main scene once it is playable (the desktop's --show option):
 /// "map" opens the island map, "trip" buys the next island and flies there, "marketing" runs a campaign and shows the
-/// marketing tab, "campaign" runs one and shows the HUD with its timer, "islandN" moves the park to island N (2 to 7) at once and shows the whole island from above. The parts of the scene it needs and finds
-/// missing it builds itself.</summary>
+/// marketing tab, "campaign" runs one and shows the HUD with its timer, "islandN" moves the park to island N (2 to 7) at once and shows the whole island from above; "busy" raises
+/// everything on the island to its last level (<see cref="BusyPark"/>), runs the park's own crowd ahead for
+/// <see cref="BusySeconds"/> at a fixed step and shows the whole island, "busy:VIEW" a close view of one place (gates,
+/// parking, foodcourt, aquapark). The parts of the scene it needs and finds missing it builds itself.</summary>
 public sealed class DeveloperShowcase : Behaviour
 {
-    public static readonly string[] Shows = { "map", "trip", "marketing", "campaign", "island2", "island3", "island4", "island5", "island6", "island7" };
+    public static readonly string[] Shows =
+    {
+        "map", "trip", "marketing", "campaign", "island2", "island3", "island4", "island5", "island6", "island7",
+        "busy", "busy:gates", "busy:parking", "busy:foodcourt", "busy:aquapark",
+    };
+
+    /// <summary>Most simulated seconds a busy show runs the park ahead before its view (cars have come, parked and
+    /// unloaded, the businesses are working); a view whose moment comes sooner stops there.</summary>
+    public const float BusySeconds = 150f;
+
+    const int BusVisitors = 40;
+
+    /// <summary>The fixed step of the run ahead, and how many steps the host runs before each drawn frame.</summary>
+    public const float FastForwardStep = 1f / 30f;
+    public const int FastForwardStepsPerFrame = 90;
+
+    /// <summary>Engine frames still to run at <see cref="FastForwardStep"/> before the view is shown; the desktop's
+    /// game drawer runs them between drawn frames.</summary>
+    public static int FastForwardSteps;
+
+    /// <summary>Whether <paramref name="show"/> is one of the busy shows.</summary>
+    public static bool IsBusy(string? show) => show == "busy" || (show != null && show.StartsWith("busy:", StringComparison.Ordinal));
+
+    /// <summary>True once the show's view stands (for tests and screenshots).</summary>
+    public static bool Reached { get; private set; }
+
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void RegisterReset() => EngineSystems.RegisterReset(() => { FastForwardSteps = 0; Reached = false; });
 
     public string Show = "map";
 
@@ -46,6 +75,24 @@ public sealed class DeveloperShowcase : Behaviour
             }
             yield break;
         }
+        if (IsBusy(Show))
+        {
+            string view = Show == "busy" ? "island" : Show[5..];
+            if (!BusyPark.MaxOut(player)) { Log.Error("Showcase busy: the park is not built"); yield break; }
+            // the party bus brings a crowd at once, so the gates have queues while it unloads
+            if (view == "gates") CarsGenerator.Instance.BusGenerator(BusVisitors, false);
+            Look(player, view);
+            float start = GameTime.Time;
+            while (GameTime.Time - start < BusySeconds && !BusyPark.Ready(view, GameTime.Time - start))
+            {
+                FastForwardSteps = BusyPark.StepsToNextLook(view, GameTime.Time - start, FastForwardStepsPerFrame);
+                while (FastForwardSteps > 0) yield return null;
+            }
+            Look(player, view);
+            Log.Info($"Showcase {Show}: view reached after {GameTime.Time - start:0} s, {BusyPark.Census()}");
+            Reached = true;
+            yield break;
+        }
         if (Show.StartsWith("island", StringComparison.Ordinal) && int.TryParse(Show.AsSpan(6), out int island))
         {
             player.MigrateIsland(island);
@@ -73,8 +120,18 @@ public sealed class DeveloperShowcase : Behaviour
 
     public const float OverviewSize = 9f;
 
-    // the whole island from above: the camera's own controls stand aside, since they keep it close
-    static void Overview()
+    // the whole island from above
+    static void Overview() => Aim(System.Numerics.Vector3.Zero, OverviewSize);
+
+    static void Look(PlayerController player, string view)
+    {
+        var at = BusyPark.LookAt(player, view);
+        if (at == null) { Log.Error($"Showcase busy: no {view} in the scene"); return; }
+        Aim(at.Value, BusyPark.SizeOf(view));
+    }
+
+    // the camera's own controls stand aside, since they keep it inside the park's bounds and zoom range
+    static void Aim(System.Numerics.Vector3 lookAt, float size)
     {
         var camera = CameraManager._mainCameraExternal;
         if (camera == null) return;
@@ -82,8 +139,9 @@ public sealed class DeveloperShowcase : Behaviour
         if (manager != null) manager.Enabled = false;
         var flow = camera.GetComponent<CameraFlowAndZoom>();
         if (flow != null) flow.Enabled = false;
-        camera.OrthographicSize = OverviewSize;
-        camera.Transform.Position = new System.Numerics.Vector3(CameraRig.FollowOffsetX, CameraManager.CameraHeight, CameraRig.FollowOffsetZ);
+        Tweens.Kill(camera.Transform);
+        camera.OrthographicSize = size;
+        camera.Transform.Position = new System.Numerics.Vector3(lookAt.X + CameraRig.FollowOffsetX, CameraManager.CameraHeight, lookAt.Z + CameraRig.FollowOffsetZ);
     }
 
     static readonly string[] DecorationSets = { "Standard", "Tropical", "Nevada" };

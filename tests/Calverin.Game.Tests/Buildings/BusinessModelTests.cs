@@ -1,3 +1,4 @@
+using System.Numerics;
 using Calverin.Engine;
 using Calverin.Game.Crowd;
 
@@ -145,6 +146,33 @@ public class BusinessModelTests : BusinessModelFixture
             Assert.True(camping.lanternFirstPlacesAnimator != null && camping.lanternSecondPlacesAnimator != null && camping.lanternThirdPlacesAnimator != null);
             Assert.True(camping.lanternFirstPlaces.Count > 0 && camping.yogaPlaces.Count > 0);
             Assert.Equal(s >= 4, camping.FireplaceDudes != null);
+        }
+    }
+
+    [Fact]
+    public void A_slider_sits_on_its_chute_facing_down_it_and_its_clip_ends_at_the_chutes_foot()
+    {
+        var states = Assets.LoadAnimatorController("Animations/Crowd/VisitorSwim.controller")!.States;
+        var runs = new List<float>();
+        for (int i = 1; i <= 6; i++)
+        {
+            var clip = states.First(st => st.Name == $"Slide{i}").Clip!;
+            runs.Add(clip.Curves.First(c => c.Path == "Root" && c.Property == ClipProperty.LocalPosition && c.Axis == 2).Curve.Keys![^1].Value);
+        }
+        for (int s = 0; s < 15; s++)
+        {
+            var aqua = Spawn("AquaPark", s).GetComponent<AquaParkController>()!;
+            foreach (var seat in aqua._slideDudes)
+            {
+                var chute = seat.Parent!;
+                Assert.Equal("Chute", chute.SceneObject.Name);
+                var lane = chute.Find("Lane") ?? chute.Find("Tube");
+                // the chute runs from its origin down its local -Z, twice the lane's centre
+                var foot = chute.TransformPoint(new Vector3(0, 0, 2 * lane!.LocalPosition.Z));
+                Assert.True(Vector3.Dot(seat.Forward, Vector3.Normalize(foot - seat.Position)) > 0.99f, $"state {s + 1}: a slider faces away from the chute's foot");
+                foreach (var run in runs)
+                    Assert.True(Vector3.Distance(seat.Position + seat.Forward * run, foot) < 0.03f, $"state {s + 1}: a slide of {run} ends off the chute's foot");
+            }
         }
     }
 

@@ -76,6 +76,21 @@ public class CrowdModelTests : ConfigTestBase
         Assert.All(names.Split(' '), n => Assert.Contains(n, have));
     }
 
+    [Theory]
+    [MemberData(nameof(Visitors))]
+    public void Every_clip_of_a_visitors_two_models_animates_only_parts_that_model_has(string name)
+    {
+        var t = Assets.LoadPrefab("Models/Crowd/" + name)!;
+        foreach (var model in new[] { t.Transform.Find(name + "_Model")!, t.Transform.Find(name + "_Model_undressed")! })
+        {
+            var controller = model.SceneObject.GetComponent<Animator>()!.Controller!;
+            var missing = controller.States.Where(s => s.Clip != null)
+                .SelectMany(s => s.Clip!.Curves.Where(c => c.Path.Length > 0 && model.Find(c.Path) == null).Select(c => $"{s.Name}: {c.Path}"))
+                .Distinct().ToList();
+            Assert.True(missing.Count == 0, $"{model.SceneObject.Name}: " + string.Join(", ", missing));
+        }
+    }
+
     [Fact]
     public void Slides_hand_the_rider_on_and_the_bubble_closes_itself()
     {
