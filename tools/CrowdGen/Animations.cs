@@ -122,6 +122,8 @@ public static class Animations
         var p = Figures.SwimProps;
         const string F = "VisitorSwim";
         Save(files, F, "Idle", new Clip(2.5f, true).Even(Body, PY, H, H + 0.0012f, H).Even(Head, Y, 0, 18, 0, -14, 0), p, "standing in swimwear");
+        // its own walk: the dressed walk would rest the dressed props, which the swimwear model does not carry
+        Save(files, F, "Walk", Walk(0.5f, 28, 24, 0.004f, 4), p, "walking in swimwear: legs and arms swing, the body bobs");
         Save(files, F, "Pool_Dance1", new Clip(0.7f, true).Even(ArmL, X, -170, -120, -170).Even(ArmR, X, -120, -170, -120).Even(Body, Z, -6, 6, -6)
             .Even(Root, PY, -0.03f, -0.025f, -0.03f), p, "pool dance: waving both arms, waist deep");
         Save(files, F, "Pool_Dance2", new Clip(0.6f, true).Even(ArmL, X, -90, -90).Even(ArmR, X, -90, -90).Even(ArmL, Z, -40, 0, -40).Even(ArmR, Z, 40, 0, 40)
@@ -163,7 +165,7 @@ public static class Animations
         c.Param("Aquapark_SlideSpeed", "float", 1);
         string Clip(string n) => $"Animations/Crowd/{F}/{n}.clip";
         c.State("Idle", Clip("Idle"), true);
-        c.State("Walk", "Animations/Crowd/Visitor/Walk1.clip", true);
+        c.State("Walk", Clip("Walk"), true);
         for (int i = 1; i <= 3; i++) c.State($"Pool_Dance{i}", Clip($"Pool_Dance{i}"), true);
         for (int i = 1; i <= 6; i++) c.State($"Slide{i}", Clip($"Slide{i}"), false, "Aquapark_SlideSpeed");
         c.State("Lifeguard", Clip("Lifeguard"), true).State("Deckchair1", Clip("Deckchair1"), true).State("Deckchair2", Clip("Deckchair2"), true)
