@@ -406,4 +406,99 @@ public sealed class VisitorRulesTests : IDisposable
         Assert.Equal(new[] { 0f, 0.3f, 0.6f }, delays.Values.Select(d => MathF.Round(d * 10) / 10).OrderBy(d => d));
         Assert.Equal(0, b.StartDelayQueue);
     }
+
+    /// <summary>A queue line of ten places at (10, 0, c): seen from the scene's origin each place lies in its own
+    /// direction.</summary>
+    static Transform SpreadLine()
+    {
+        GateLines(1);
+        var line = PathfindingTargetController._inCharsPathsDataExternal[RouteValidator.GateQueueFirstSegment]!;
+        for (int c = 0; c < line.ChildCount; c++) line.GetChild(c).Position = new Vector3(10, 0, c);
+        return line;
+    }
+
+    static CharsManager Queued(LinkedList<CharsManager> queue, Transform line, string name, Vector3 at, bool walking)
+    {
+        var v = Visitor(name);
+        v.CacheTransform!.Position = at;
+        v.TargetsGatesQueuePlaces = line;
+        v.InGatesQueue = true;
+        if (walking)
+        {
+            v._waypointsPath = new List<SceneObject?> { Point(name + "Goal", new Vector3(10, 0, 9)) };
+            v.FindAvailPosition();
+            Assert.True(v.IsMovingTween);
+        }
+        queue.AddLast(v);
+        return v;
+    }
+
+    [Fact]
+    public void Leaving_the_booth_moves_the_queue_up_a_standing_visitor_by_one_place_a_walking_one_by_its_angle_from_the_origin()
+    {
+        var line = SpreadLine();
+        var queue = GatesTicketsBoothController.GatesTicketsBoothQueues[0];
+        var intoPark = new List<SceneObject> { Point("IntoPark", new Vector3(0, 0, -5)) };
+        PathfindingTargetController.routesInCharsParkingFromTicketsBoothRoutes[1] = intoPark;
+        var served = Queued(queue, line, "Served", line.GetChild(0).Position, walking: false);
+        served.GatesTicketsBoothSelectedID = 1;
+        served.GatesTicketsBoothSelectedQueueID = 0;
+        var standing = Queued(queue, line, "Standing", line.GetChild(1).Position, walking: false);
+        // 33 degrees from its new place 1: it walks the line again from its far end
+        var far = Queued(queue, line, "Far", new Vector3(10, 0, 8), walking: true);
+        // twenty units from its new place 2 but in the same direction from the origin: straight there
+        var aligned = Queued(queue, line, "Aligned", new Vector3(30, 0, 6), walking: true);
+        // a third of a unit from its new place 3, but 1.6 degrees off: the whole line again
+        var near = Queued(queue, line, "Near", new Vector3(10, 0, 3.3f), walking: true);
+
+        served.CharsGetOutFromGatesTicketsBooth();
+
+        Assert.Equal(new[] { standing, far, aligned, near }, queue);
+        Assert.False(served.InGatesQueue);
+        Assert.Same(intoPark, served._waypointsPath);
+        string Places(CharsManager v) => string.Join(" ", v._waypointsPath!.Select(p => p == v.CacheTransform!.SceneObject ? "self" : p!.Name));
+        Assert.Equal("Q0_1 Q0_0", Places(standing));
+        Assert.Equal("self Q0_9 Q0_8 Q0_7 Q0_6 Q0_5 Q0_4 Q0_3 Q0_2 Q0_1", Places(far));
+        Assert.Equal("self Q0_2", Places(aligned));
+        Assert.Equal("self Q0_9 Q0_8 Q0_7 Q0_6 Q0_5 Q0_4 Q0_3", Places(near));
+        Assert.All(new[] { standing, far, aligned, near }, v => Assert.True(v._startEvent && !v._needKillMovingTween));
+
+        // each walks to its new place and ends there once
+        foreach (var v in queue) GameUpdatesController._charsManagers[v.CacheTransform!] = v;
+        _park.Host.RunFrames(60 * 200);
+        for (int i = 0; i < 4; i++) Assert.Equal(line.GetChild(i).Position, queue.ElementAt(i).CacheTransform!.Position);
+    }
+
+    [Fact]
+    public void A_payment_that_fails_is_logged_once_counts_the_visitor_and_leaves_the_others_paying()
+    {
+        var business = _park.Own(2);
+        double paid = 0;
+        business._buildingMoneyGeneratorEvent.AddListener(m =>
+        {
+            paid += m;
+            if (paid <= business.CurrentMoneyUp) throw new InvalidOperationException("the money text is broken");
+        });
+        CharsManager AtBooth(string name)
+        {
+            var model = new SceneObject(name);
+            new SceneObject("MoneyGet", model.Transform).AddComponent<ParticleSystem>(p => { p.Looping = false; p.PlayOnAwake = false; });
+            var v = new CharsManager(model.Transform);
+            v.InitChar();
+            v.BusinessObjectClass = business;
+            v._moneyBusinessPlayAnim = true;
+            GameUpdatesController._charsManagers[model.Transform] = v;
+            return v;
+        }
+        var first = AtBooth("First");
+        var second = AtBooth("Second");
+        _park.Host.RunFrames(3);
+
+        Assert.Single(_park.Errors, e => e.Contains("the money text is broken", StringComparison.Ordinal));
+        // both counted and queued once, both fees raised once; the failing one did not try again
+        Assert.Equal(2, business.InBusinessTotalPeople);
+        Assert.Equal(new[] { first, second }, business._businessQueue);
+        Assert.Equal(2 * business.CurrentMoneyUp, paid, 9);
+        Assert.False(first._moneyBusinessPlayAnim || second._moneyBusinessPlayAnim);
+    }
 }

@@ -115,6 +115,10 @@ public partial class CharsManager
         var b = BusinessObjectClass;
         var aqua = b != null ? b._currentAquaParkController : null;
         if (b == null || aqua == null) return;
+        // a rider behind is bound only after this visitor has taken its slide; any binding here is left from a ride
+        // of an earlier visitor on this pooled figure
+        var events = ChildModelUndressed != null ? ChildModelUndressed.GetComponent<ChangeAnimationsChars>() : null;
+        if (events != null) events.ForgetSecondSlider();
         int trigger;
         int slot = aqua.SetSlideDudes(this);
         if (slot > 0) trigger = ChangeAnimationsChars.SlideTrigger(slot);
@@ -126,7 +130,6 @@ public partial class CharsManager
             trigger = Rng.Range(1, 4) switch { 1 => CharsAnimatorHashes.SwitchPoolDance1, 2 => CharsAnimatorHashes.SwitchPoolDance2, _ => CharsAnimatorHashes.SwitchPoolDance3 };
         }
         if (!Usable(ChildModelUndressed, AnimatorModelUndressed)) return;
-        var events = ChildModelUndressed!.GetComponent<ChangeAnimationsChars>();
         if (events != null)
         {
             events._charsManager = this;
