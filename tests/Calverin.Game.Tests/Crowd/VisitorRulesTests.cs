@@ -501,4 +501,69 @@ public sealed class VisitorRulesTests : IDisposable
         Assert.Equal(2 * business.CurrentMoneyUp, paid, 9);
         Assert.False(first._moneyBusinessPlayAnim || second._moneyBusinessPlayAnim);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_booth_serves_its_time_a_bar_frame_at_most_each_frame_and_takes_one_ticket_after_the_coins(bool express)
+    {
+        var frames = Enumerable.Range(0, CharsManager.ProgressBarFrames).Select(i => new Sprite("circle" + i, 4, 4)).ToList();
+        new SceneObject("Sheets").AddComponent<Calverin.Game.UI.SpriteSheetsController>(sheets =>
+        {
+            sheets._circleProgressBarSprites = frames;
+            sheets._circleProgressBarFireSprites = frames;
+            sheets._horProgressBarSprites = frames;
+            sheets._horProgressBarFireSprites = frames;
+        });
+        User.GatesTicketsUserClass!._buyedGatesTicketsBooths[1] = 2;
+        User.SpeedGatesOfferActive = express;
+        var bar = new SceneObject("Bar").AddComponent<SpriteRenderer>();
+        bar.SceneObject.SetActive(false);
+        var model = new SceneObject("Served");
+        new SceneObject("MoneyGet", model.Transform).AddComponent<ParticleSystem>(p =>
+        {
+            p.Duration = 0.3f; p.Looping = false; p.PlayOnAwake = false; p.StartLifetime = 0.3f;
+        });
+        var v = new CharsManager(model.Transform);
+        v.InitChar();
+        v._gatesProgressBar = bar;
+        v.GatesTicketsBoothSelectedID = 1;
+        v._unitClass.UnitState = State.InGates;
+        GameUpdatesController._charsManagers[model.Transform] = v;
+        double start = User.SoftMoney;
+        UnitController.PointDecisionController(v);
+        Assert.Equal(State.OutGates, v._unitClass.UnitState);
+
+        int lastFrame = -1, paidAt = -1, shownFrames = 0;
+        bool jumped = false;
+        for (int f = 1; f <= 60 * 7; f++)
+        {
+            _park.Host.RunFrames(1);
+            int shown = bar.Sprite != null ? frames.IndexOf(bar.Sprite) : -1;
+            if (shown != lastFrame && shown >= 0)
+            {
+                jumped |= shown > lastFrame + 1;
+                lastFrame = shown;
+            }
+            if (bar.SceneObject.ActiveSelf) shownFrames++;
+            if (paidAt < 0 && User.SoftMoney > start) paidAt = f;
+        }
+        Assert.Equal(start + 5, User.SoftMoney);
+        Assert.False(jumped);
+        Assert.False(bar.SceneObject.ActiveSelf);
+        Assert.Equal(State.Gates, v._unitClass.UnitState);
+        if (express)
+        {
+            // no waiting and no bar, but the coins still fly first
+            Assert.Equal(0, shownFrames);
+            // the coins' burst and its last coin: about half a second
+            Assert.InRange(paidAt, 20, 40);
+        }
+        else
+        {
+            Assert.InRange(lastFrame, CharsManager.ProgressBarFrames - 2, CharsManager.ProgressBarFrames - 1);
+            Assert.InRange(paidAt, 5 * 60 + 20, 5 * 60 + 40);
+            Assert.InRange(shownFrames, 5 * 60, 5 * 60 + 40);
+        }
+    }
 }
