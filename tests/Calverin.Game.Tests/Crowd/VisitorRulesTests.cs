@@ -566,4 +566,43 @@ public sealed class VisitorRulesTests : IDisposable
             Assert.InRange(shownFrames, 5 * 60, 5 * 60 + 40);
         }
     }
+
+    /// <summary>Where a walk ends, by the flags of its last point: business booth, gate booth, queue place, a plain
+    /// decision point, a point that is no route waypoint.</summary>
+    [Theory]
+    [InlineData("business", State.InBusiness, false, 1)]
+    [InlineData("gate", State.InGates, true, 1)]
+    [InlineData("queue", State.FromCars, true, 0)]
+    [InlineData("decision", State.FromCars, false, 1)]
+    [InlineData("unregistered", State.FromCars, false, 0)]
+    public void The_end_of_a_walk_takes_the_flags_of_its_last_point(string kind, State state, bool inQueue, int decisions)
+    {
+        var bar = new SceneObject("Bar").AddComponent<SpriteRenderer>();
+        var sound = new SceneObject("Sound").AddComponent<AudioSource>();
+        var end = Point("End", new Vector3(0, 0, 1), s =>
+        {
+            s._pointDecision = kind is "business" or "gate" or "decision";
+            s._businessTicketBooth = kind == "business";
+            s._gatesTicketBooth = kind == "gate";
+            s._gatesQueueTicketBooth = kind == "queue";
+            s._gatesProgressBar = bar;
+            s._audioSource = sound;
+        });
+        if (kind == "unregistered") PathfindingTargetController.WaypointsScripts.Remove(end);
+        int raised = 0;
+        end.GetComponent<WaypointScript>()!._pointDecisionEvent.AddListener(_ => raised++);
+        var v = Visitor();
+        // decided elsewhere: the test watches the event, not the step
+        v._unitClass.UnitState = State.FromCars;
+        GameUpdatesController._charsManagers[v.CacheTransform!] = v;
+        v._waypointsPath = new List<SceneObject?> { end };
+        v.ResetPathData();
+        _park.Host.RunFrames(60 * 5);
+        Assert.Equal(end.Transform.Position, v.CacheTransform!.Position);
+        Assert.Equal(state, v._unitClass.UnitState);
+        Assert.Equal(inQueue, v.InGatesQueue);
+        Assert.Equal(decisions, raised);
+        Assert.True(kind == "gate" ? v._gatesProgressBar == bar : v._gatesProgressBar == null);
+        Assert.True(decisions > 0 ? v._audioSource == sound : v._audioSource == null);
+    }
 }
