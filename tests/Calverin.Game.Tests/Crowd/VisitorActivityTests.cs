@@ -107,8 +107,8 @@ public sealed class VisitorActivityTests : BusinessModelFixture
         Assert.True(events._charsManager == v && events._currentAquaParkController == aqua);
     }
 
-    [Fact]
-    public void The_rider_behind_starts_when_the_first_reaches_the_bottom_and_both_climb_out_to_the_ascent()
+    /// <summary>An aqua park of one slide: a first rider on it, and a second behind it.</summary>
+    (AquaParkController, BusinessObjectClass, CharsManager, CharsManager) RiderPair()
     {
         var aqua = AquaPark(slides: 1);
         var b = new BusinessObjectClass { BusinessID = 5, _currentAquaParkController = aqua };
@@ -116,6 +116,13 @@ public sealed class VisitorActivityTests : BusinessModelFixture
         var second = Visitor("B");
         Enter(first, b);
         Enter(second, b);
+        return (aqua, b, first, second);
+    }
+
+    [Fact]
+    public void The_rider_behind_starts_when_the_first_reaches_the_bottom_and_both_climb_out_to_the_ascent()
+    {
+        var (aqua, b, first, second) = RiderPair();
         // the second waits hidden on its seat: the first's slide shows it
         Assert.True(second.CacheTransform!.Parent == aqua._slideDudesSecond[0]);
         Assert.False(second.ChildModelUndressed!.ActiveSelf);
@@ -137,12 +144,7 @@ public sealed class VisitorActivityTests : BusinessModelFixture
     [Fact]
     public void A_figure_that_once_had_a_rider_behind_it_slides_alone_next_time()
     {
-        var aqua = AquaPark(slides: 1);
-        var b = new BusinessObjectClass { BusinessID = 5, _currentAquaParkController = aqua };
-        var first = Visitor("A");
-        var second = Visitor("B");
-        Enter(first, b);
-        Enter(second, b);
+        var (_, b, first, second) = RiderPair();
         Host.RunSeconds(4.5f);
         Leave(new[] { first, second });
         Assert.False(second.ChildModelUndressed!.ActiveSelf);
