@@ -273,4 +273,66 @@ public sealed class VisitorActivityTests : BusinessModelFixture
         Assert.False(v._charEmoticonsGameObject.ActiveSelf);
         Assert.True(Log.Warnings.Count == 0 && Log.Errors.Count == 0, Log.All);
     }
+
+    [Theory]
+    [InlineData(3, 0)]
+    [InlineData(8, 10)]
+    [InlineData(12, 20)]
+    [InlineData(14, 30)]
+    public void Pool_visitors_take_the_first_free_place_of_the_pool_s_ten_blocks_for_its_state(int state, int firstBlock)
+    {
+        var blocks = Blocks(40, 1);
+        var b = new BusinessObjectClass { BusinessID = 6, CurrentState = state, _targetChildsBusinessTransformList = blocks };
+        var first = Visitor("A");
+        Enter(first, b);
+        Assert.True(first.CacheTransform!.Parent == blocks[firstBlock].GetChild(0));
+        var second = Visitor("B");
+        Enter(second, b);
+        Assert.True(second.CacheTransform!.Parent == blocks[firstBlock + 1].GetChild(0));
+        Assert.Contains(new[] { 1, 2, 3 }, k => In(second.AnimatorModelUndressed, "Pool_Dance" + k));
+        // the group's last one out frees them all
+        Leave(new[] { first, second });
+        Assert.All(blocks, block => Assert.True(block.GetChild(0).SceneObject.GetComponent<SceneDancePointController>()!.AvailPoint));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void Dancers_dance_on_the_floor_and_a_pooled_figure_dances_its_new_pick_each_time(int id)
+    {
+        var b = new BusinessObjectClass { BusinessID = id, _targetChildsBusinessTransformList = Blocks(1, 4) };
+        var figure = Visitor().CacheTransform!;
+        // one pooled figure, a new visitor on it each round
+        for (int round = 0; round < 6; round++)
+        {
+            var v = new CharsManager(figure);
+            v.InitChar();
+            Enter(v, b);
+            Assert.Contains(new[] { 1, 2, 3, 4, 5 }, k => In(v.AnimatorModel, "Dance" + k));
+            var state = v.AnimatorModel!.GetCurrentStateInfo();
+            Host.RunSeconds(0.3f);
+            Assert.True(v.AnimatorModel.GetCurrentStateInfo().NameHash == state.NameHash && v.AnimatorModel.GetCurrentStateInfo().NormalizedTime > state.NormalizedTime,
+                "the dance does not play on");
+            Leave(new[] { v });
+            Assert.True(In(v.AnimatorModel, "Idle"));
+        }
+    }
+
+    [Fact]
+    public void Only_the_water_scene_s_dancers_draw_the_fifth_dance()
+    {
+        var v = Visitor();
+        v.BusinessObjectClass = new BusinessObjectClass { BusinessID = 1 };
+        var seen = new HashSet<int>();
+        var seenWater = new HashSet<int>();
+        for (int i = 0; i < 200; i++)
+        {
+            v.SetToDanceFloor();
+            seen.Add(Enumerable.Range(1, 5).Single(k => v.AnimatorModel!.GetBool("Switch_Dance" + k)));
+            v.SetToDanceWaterFloor();
+            seenWater.Add(Enumerable.Range(1, 5).Single(k => v.AnimatorModel!.GetBool("Switch_Dance" + k)));
+        }
+        Assert.Equal(new[] { 1, 2, 3, 4 }, seen.Order());
+        Assert.Equal(new[] { 1, 2, 3, 4, 5 }, seenWater.Order());
+    }
 }

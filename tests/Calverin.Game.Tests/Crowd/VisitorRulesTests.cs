@@ -605,4 +605,97 @@ public sealed class VisitorRulesTests : IDisposable
         Assert.True(kind == "gate" ? v._gatesProgressBar == bar : v._gatesProgressBar == null);
         Assert.True(decisions > 0 ? v._audioSource == sound : v._audioSource == null);
     }
+
+    /// <summary>The ways out: the driver to its car, the others to the exit's end, angry ones to the angry end; a walk
+    /// missing from the table drops the visitor where it stands.</summary>
+    [Theory]
+    [InlineData(State.ReturnToCar, false, true, State.GoAway, "Out2")]
+    [InlineData(State.ReturnToCar, true, true, State.SeatToCar, "ToCar")]
+    [InlineData(State.AngryParking, false, true, State.AngryParkingGoAway, "Angry3")]
+    [InlineData(State.AngryParking, true, true, State.SeatToCar, "AngryToCar")]
+    [InlineData(State.ReturnToCar, false, false, State.ReturnToCar, null)]
+    public void Leaving_visitors_walk_back_to_their_car_or_out_and_a_missing_walk_drops_them(State from, bool driver, bool walks, State to, string? walk)
+    {
+        var targets = new List<Transform?>();
+        for (int i = 0; i < 8; i++) targets.Add(new SceneObject("Return" + i).Transform);
+        PathfindingTargetController._charsReturnTargetsExternal = targets;
+        var place = new SceneObject("CarPlace");
+        if (walks)
+        {
+            PathfindingTargetController.WaypointsParkingOutChars[targets[2]!.SceneObject] = new List<SceneObject> { Point("Out2", new Vector3(0, 0, 3)) };
+            PathfindingTargetController.WaypointsParkingOutChars[place] = new List<SceneObject> { Point("ToCar", new Vector3(0, 0, 4)) };
+            PathfindingTargetController.WaypointsParkingOutCharsAngry[targets[3]!.SceneObject] = new List<SceneObject> { Point("Angry3", new Vector3(0, 0, 5)) };
+            PathfindingTargetController.WaypointsParkingOutCharsAngry[place] = new List<SceneObject> { Point("AngryToCar", new Vector3(0, 0, 6)) };
+        }
+        var car = new CarObject { _carNameByUser = "Car7_GetOut", _onParking = true, _pathFindingTarget = new PathfindingTarget(null, "FinalTarget_1") };
+        User._userCars[car._carNameByUser] = car;
+        var v = Visitor();
+        v._unitClass.UnitState = from;
+        if (driver)
+        {
+            v.CarReturnChar = true;
+            v.CarReturnCharGameObject = place;
+            v.CarObject = car;
+        }
+        UnitController.PointDecisionController(v);
+        Assert.Equal(to, v._unitClass.UnitState);
+        if (walk == null)
+        {
+            Assert.True(_park.Logged("PATH NOT FOUND "));
+            Assert.True(v.Dropped && !v.CacheTransform!.SceneObject.ActiveSelf);
+            return;
+        }
+        Assert.Equal(walk, Assert.Single(v._waypointsPath!)!.Name);
+        Assert.False(v.Dropped);
+        // at the end of the walk: the driver takes its car out, everyone is dropped
+        UnitController.PointDecisionController(v);
+        Assert.True(v.Dropped);
+        Assert.Equal(!driver, User._userCars.ContainsKey(car._carNameByUser));
+    }
+
+    sealed class CountingTutorial : TutorialController
+    {
+        public int Taps;
+        public override void TutorialTap() => Taps++;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Past_the_gates_a_blocking_tutorial_step_holds_the_visitors_and_advances_whether_a_business_was_found_or_not(bool room)
+    {
+        var tutorial = new SceneObject("Tutorial").AddComponent<CountingTutorial>();
+        TutorialController.Instance = tutorial;
+        TutorialController.BlockTap = true;
+        User.CurrentTutorialBlockedStandardBehaviour = true;
+        var b = User.PlayerBusinesses[1];
+        if (!room) b.CurrentQueueCount = b.MaxQueueLength;
+        var v = Visitor();
+        v._unitClass.UnitState = State.Gates;
+        UnitController.PointDecisionController(v);
+        Assert.Equal(room ? State.Business : State.AngryGoAway, v._unitClass.UnitState);
+        Assert.Equal(1, tutorial.Taps);
+        Assert.False(TutorialController.BlockTap);
+        Assert.True(User.CurrentTutorialBlockedCharsBehaviour);
+    }
+
+    [Fact]
+    public void A_walk_between_two_places_the_tables_do_not_join_is_logged_and_the_visitor_keeps_its_walk()
+    {
+        var kept = new List<SceneObject?> { Point("Kept", Vector3.One) };
+        PathfindingTargetController.WaypointsFestOutChars[2] = new Dictionary<int, List<List<SceneObject>>>
+        {
+            [4] = new() { new List<SceneObject> { Point("To4", Vector3.One) } },
+        };
+        var v = Visitor();
+        v.CurrentBusinessId = 2;
+        v._waypointsPath = kept;
+        v.SelectPath(7, false);
+        Assert.Same(kept, v._waypointsPath);
+        Assert.Equal(7, v.CurrentBusinessId);
+        Assert.True(_park.Logged("Seleccted NextBusiness 7") && _park.Errors.Contains("====== waypointsBusiness 7"));
+        v.CurrentBusinessId = 2;
+        v.SelectPath(4, false);
+        Assert.Equal("To4", Assert.Single(v._waypointsPath!)!.Name);
+    }
 }

@@ -43,7 +43,11 @@ public partial class CharsManager
         if (_charsResetAdditionalItems != null) _charsResetAdditionalItems.ResetAdditionItems();
         var bools = CharsAnimatorHashes.ResetBools;
         if (Usable(ChildModel, AnimatorModel))
+        {
             for (int i = 0; i < bools.Length; i++) AnimatorModel!.SetBool(bools[i], false);
+            var dances = CharsAnimatorHashes.DanceBools;
+            for (int i = 0; i < dances.Length; i++) AnimatorModel!.SetBool(dances[i], false);
+        }
         if (Usable(ChildModelUndressed, AnimatorModelUndressed))
             for (int i = 0; i < bools.Length; i++) AnimatorModelUndressed!.SetBool(bools[i], false);
     }
@@ -87,7 +91,10 @@ public partial class CharsManager
             };
         }
         var (model, animator) = BusinessModel();
-        if (Usable(model, animator)) animator!.SetBool(id, true);
+        if (!Usable(model, animator)) return;
+        // the floor's dances play while the dance switch is on; the reset turns it off again
+        if (!poolDance) animator!.SetBool(CharsAnimatorHashes.SwitchToDance, true);
+        animator!.SetBool(id, true);
     }
 
     public void SetToDanceFloor() => SetAnimDance(false, false);
