@@ -161,6 +161,28 @@ public sealed class VisitorActivityTests : BusinessModelFixture
     }
 
     [Fact]
+    public void A_rider_called_out_of_the_tunnel_is_seen_again_on_its_next_ride()
+    {
+        var aqua = AquaPark();
+        var b = new BusinessObjectClass { BusinessID = 5, _currentAquaParkController = aqua };
+        Take(aqua._slideDudes, 2);
+        var v = Visitor();
+        Enter(v, b);
+        Assert.True(In(v.AnimatorModelUndressed, "Slide5"));
+        var root = v.ChildModelUndressed!.Transform.Find("Root")!.SceneObject;
+        // the ring slide hides its rider in the tunnel; the group is let out before it comes out of it
+        Host.RunSeconds(0.9f);
+        Assert.False(root.ActiveSelf);
+        Leave(new[] { v });
+
+        var again = new CharsManager(v.CacheTransform!);
+        again.InitChar();
+        Enter(again, new BusinessObjectClass { BusinessID = 5, _currentAquaParkController = AquaPark() });
+        Assert.True(In(again.AnimatorModelUndressed, "Slide1"));
+        Assert.True(root.ActiveSelf, "the figure rides invisible");
+    }
+
+    [Fact]
     public void With_the_slides_taken_visitors_lie_on_the_benches_then_dance_in_the_water()
     {
         var aqua = AquaPark(slides: 1, seconds: 1, benches: 1);

@@ -237,6 +237,12 @@ public partial class CharsManager
         if (ChildModel != null) ChildModel.SetActive(!Swimwear);
         if (ChildModelUndressed != null) ChildModelUndressed.SetActive(Swimwear);
         if (model != null) model.SetActive(true);
+        // a ride cut short in the slide's tunnel left the figure hidden under its swimwear model
+        if (Swimwear && ChildModelUndressed != null)
+        {
+            var ride = ChildModelUndressed.GetComponent<ChangeAnimationsChars>();
+            if (ride != null) ride.EnableRoot();
+        }
         SetAnimatorsEnabled(true);
         _movingToBusiness = false;
         UserDeleteFromQueue = false;
