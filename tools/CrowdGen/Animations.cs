@@ -57,7 +57,6 @@ public static class Animations
         const string F = "Visitor";
         Save(files, F, "Idle", new Clip(3f, true).Even(Body, PY, H, H + 0.0012f, H, H + 0.0012f, H).Even(Head, Y, 0, 14, 0, -10, 0)
             .Even(ArmL, Z, -6, -8, -6, -8, -6).Even(ArmR, Z, 6, 8, 6, 8, 6), p, "standing, breathing and looking about");
-        Save(files, F, "Walk1", Walk(0.5f, 28, 24, 0.004f, 4), p, "walking: legs and arms swing, the body bobs");
         Save(files, F, "Walk2", Walk(0.4f, 32, 30, 0.005f, 5, lean: 6), p, "a brisk walk");
         Save(files, F, "Walk3", Walk(0.65f, 20, 14, 0.003f, 3), p, "a stroll");
         Save(files, F, "Walk4", Walk(0.55f, 24, 6, 0.003f, 2, armZ: 22), p, "walking with the arms held out a little");
@@ -125,6 +124,8 @@ public static class Animations
         var p = Figures.SwimProps;
         const string F = "VisitorSwim";
         Save(files, F, "Idle", new Clip(2.5f, true).Even(Body, PY, H, H + 0.0012f, H).Even(Head, Y, 0, 18, 0, -14, 0), p, "standing in swimwear");
+        // its own walk: the dressed walk would rest the dressed props, which the swimwear model does not carry
+        Save(files, F, "Walk", Walk(0.5f, 28, 24, 0.004f, 4), p, "walking in swimwear: legs and arms swing, the body bobs");
         Save(files, F, "Pool_Dance1", new Clip(0.7f, true).Even(ArmL, X, -170, -120, -170).Even(ArmR, X, -120, -170, -120).Even(Body, Z, -6, 6, -6)
             .Even(Root, PY, -0.03f, -0.025f, -0.03f), p, "pool dance: waving both arms, waist deep");
         Save(files, F, "Pool_Dance2", new Clip(0.6f, true).Even(ArmL, X, -90, -90).Even(ArmR, X, -90, -90).Even(ArmL, Z, -40, 0, -40).Even(ArmR, Z, 40, 0, 40)
@@ -158,7 +159,6 @@ public static class Animations
             .Even(LegL, X, -40, 0, -40, 0, -40).Even(LegR, X, 0, -40, 0, -40, 0).Even(Root, PY, 0, 0.06f, 0.12f, 0.18f, 0.24f), p, "climbing the ladder up to the slides");
 
         // the walk in swimwear rests the swimwear's own props (the dressed walk keys props this model has not)
-        Save(files, F, "Walk1", Walk(0.5f, 28, 24, 0.004f, 4), p, "walking in swimwear");
 
         var c = new Controller { DefaultState = "Idle" };
         c.Param("Switch_Walk1", "bool").Param("Switch_Walk2", "bool").Param("Switch_Walk3", "bool").Param("Switch_Walk4", "bool").Param("Switch_Walk5", "bool")
@@ -171,7 +171,7 @@ public static class Animations
         c.Param("Aquapark_SlideSpeed", "float", 1);
         string Clip(string n) => $"Animations/Crowd/{F}/{n}.clip";
         c.State("Idle", Clip("Idle"), true);
-        c.State("Walk", Clip("Walk1"), true);
+        c.State("Walk", Clip("Walk"), true);
         for (int i = 1; i <= 3; i++) c.State($"Pool_Dance{i}", Clip($"Pool_Dance{i}"), true);
         for (int i = 1; i <= 6; i++) c.State($"Slide{i}", Clip($"Slide{i}"), false, "Aquapark_SlideSpeed");
         c.State("Lifeguard", Clip("Lifeguard"), true).State("Deckchair1", Clip("Deckchair1"), true).State("Deckchair2", Clip("Deckchair2"), true)

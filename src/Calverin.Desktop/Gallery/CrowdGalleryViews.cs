@@ -125,6 +125,8 @@ public static class CrowdGalleryViews
         var swim = new[] { "Pool_Dance1", "Pool_Dance2", "Pool_Dance3", "Aquapark_Lifeguard", "Aquapark_Deckchair1", "Aquapark_Deckchair2", "Aquapark_Ascend", "Aquapark_Slide3" };
         for (int i = 0; i < swim.Length; i++)
             Visitor(Visitors[i], new Vector3(-0.33f + (i % 6) * 0.13f, 0, -0.1f - (i / 6) * 0.2f), 180, swim: true, trigger: swim[i]);
+        // and one walking in swimwear
+        Visitor(Visitors[0], new Vector3(-0.33f + 2 * 0.13f, 0, -0.3f), 180, swim: true, boolean: "Switch_Walk1");
         // the three bubbles
         string[] faces = { "SetDotsEmoticons", "SetAngryEmoticons", "SetPukeEmoticons" };
         for (int i = 0; i < 3; i++)

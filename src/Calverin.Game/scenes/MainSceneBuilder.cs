@@ -73,6 +73,7 @@ public static class MainSceneBuilder
         var spawner = park.Transform.Find(CrowdSceneBuilder.SpawnerName);
         if (spawner != null) driver._charsGenerator = spawner.SceneObject.GetComponent<CharsGenerator>();
         managers.AddComponent<WelcomeScreenController>()._rewardedVideoUiController = managers.AddComponent<RewardedVideoUIController>();
+        managers.AddComponent<RewardedVideoListenerController>();
         managers.AddComponent<SpriteSheetsController>();
         managers.AddComponent<MarketingController>();
         BuildAudio();

@@ -222,4 +222,32 @@ public sealed class CrowdSimulationTests : IDisposable
         Assert.True(user.SoftMoney - moneyStart > fromBusinesses, "tickets and parking brought nothing beside the businesses");
         lock (_errors) Assert.Empty(_errors);
     }
+
+    [Fact]
+    public void The_statistics_follow_the_running_park_on_every_money_and_parking_change()
+    {
+        var player = StartPark();
+        var user = player._userData;
+        var stats = StatsController.instance!;
+        int raised = 0, withCars = 0;
+        var wrong = new List<string>();
+        stats.OnChangeFestIncome += () =>
+        {
+            raised++;
+            var parking = user.ParkingUserClass!;
+            double cars = ParkingController.ReturnCurrentIslandCarIncome() * parking.CurrentParkingSeatsTaken;
+            double perMinute = ParkingController.ReturnParkingLevelClass(parking.CurrentLevelParkingID)!.CarsSpeed * PathfindingTargetController.CharsInCar;
+            if (stats.ParkingIncome != cars || stats.CharsCountInMin != perMinute) wrong.Add($"{stats.ParkingIncome} / {cars}, {stats.CharsCountInMin} / {perMinute}");
+            if (parking.CurrentParkingSeatsTaken > 0) withCars++;
+        };
+        int parkingChanges = 0;
+        ParkingController.OnChangeParkingOccupiedSeatsCheck += () => parkingChanges++;
+        for (int f = 0; f < (int)(90 / Frame); f++) Step();
+        Assert.True(parkingChanges > 0, "no car stood on the car park");
+        Assert.True(withCars > 0 && raised >= parkingChanges, $"{raised} recomputations, {parkingChanges} parking changes");
+        Assert.True(wrong.Count == 0, string.Join("; ", wrong.Take(3)));
+        // the shipped car park brings three visitors a car
+        Assert.Equal(3, PathfindingTargetController.CharsInCar);
+        Assert.True(stats.FestIncome > stats.BusinessesIncome);
+    }
 }

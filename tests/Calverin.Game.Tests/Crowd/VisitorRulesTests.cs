@@ -406,4 +406,296 @@ public sealed class VisitorRulesTests : IDisposable
         Assert.Equal(new[] { 0f, 0.3f, 0.6f }, delays.Values.Select(d => MathF.Round(d * 10) / 10).OrderBy(d => d));
         Assert.Equal(0, b.StartDelayQueue);
     }
+
+    /// <summary>A queue line of ten places at (10, 0, c): seen from the scene's origin each place lies in its own
+    /// direction.</summary>
+    static Transform SpreadLine()
+    {
+        GateLines(1);
+        var line = PathfindingTargetController._inCharsPathsDataExternal[RouteValidator.GateQueueFirstSegment]!;
+        for (int c = 0; c < line.ChildCount; c++) line.GetChild(c).Position = new Vector3(10, 0, c);
+        return line;
+    }
+
+    static CharsManager Queued(LinkedList<CharsManager> queue, Transform line, string name, Vector3 at, bool walking)
+    {
+        var v = Visitor(name);
+        v.CacheTransform!.Position = at;
+        v.TargetsGatesQueuePlaces = line;
+        v.InGatesQueue = true;
+        if (walking)
+        {
+            v._waypointsPath = new List<SceneObject?> { Point(name + "Goal", new Vector3(10, 0, 9)) };
+            v.FindAvailPosition();
+            Assert.True(v.IsMovingTween);
+        }
+        queue.AddLast(v);
+        return v;
+    }
+
+    [Fact]
+    public void Leaving_the_booth_moves_the_queue_up_a_standing_visitor_by_one_place_a_walking_one_by_its_angle_from_the_origin()
+    {
+        var line = SpreadLine();
+        var queue = GatesTicketsBoothController.GatesTicketsBoothQueues[0];
+        var intoPark = new List<SceneObject> { Point("IntoPark", new Vector3(0, 0, -5)) };
+        PathfindingTargetController.routesInCharsParkingFromTicketsBoothRoutes[1] = intoPark;
+        var served = Queued(queue, line, "Served", line.GetChild(0).Position, walking: false);
+        served.GatesTicketsBoothSelectedID = 1;
+        served.GatesTicketsBoothSelectedQueueID = 0;
+        var standing = Queued(queue, line, "Standing", line.GetChild(1).Position, walking: false);
+        // 33 degrees from its new place 1: it walks the line again from its far end
+        var far = Queued(queue, line, "Far", new Vector3(10, 0, 8), walking: true);
+        // twenty units from its new place 2 but in the same direction from the origin: straight there
+        var aligned = Queued(queue, line, "Aligned", new Vector3(30, 0, 6), walking: true);
+        // a third of a unit from its new place 3, but 1.6 degrees off: the whole line again
+        var near = Queued(queue, line, "Near", new Vector3(10, 0, 3.3f), walking: true);
+
+        served.CharsGetOutFromGatesTicketsBooth();
+
+        Assert.Equal(new[] { standing, far, aligned, near }, queue);
+        Assert.False(served.InGatesQueue);
+        Assert.Same(intoPark, served._waypointsPath);
+        string Places(CharsManager v) => string.Join(" ", v._waypointsPath!.Select(p => p == v.CacheTransform!.SceneObject ? "self" : p!.Name));
+        Assert.Equal("Q0_1 Q0_0", Places(standing));
+        Assert.Equal("self Q0_9 Q0_8 Q0_7 Q0_6 Q0_5 Q0_4 Q0_3 Q0_2 Q0_1", Places(far));
+        Assert.Equal("self Q0_2", Places(aligned));
+        Assert.Equal("self Q0_9 Q0_8 Q0_7 Q0_6 Q0_5 Q0_4 Q0_3", Places(near));
+        Assert.All(new[] { standing, far, aligned, near }, v => Assert.True(v._startEvent && !v._needKillMovingTween));
+
+        // each walks to its new place and ends there once
+        foreach (var v in queue) GameUpdatesController._charsManagers[v.CacheTransform!] = v;
+        _park.Host.RunFrames(60 * 200);
+        for (int i = 0; i < 4; i++) Assert.Equal(line.GetChild(i).Position, queue.ElementAt(i).CacheTransform!.Position);
+    }
+
+    [Fact]
+    public void A_payment_that_fails_is_logged_once_counts_the_visitor_and_leaves_the_others_paying()
+    {
+        var business = _park.Own(2);
+        double paid = 0;
+        business._buildingMoneyGeneratorEvent.AddListener(m =>
+        {
+            paid += m;
+            if (paid <= business.CurrentMoneyUp) throw new InvalidOperationException("the money text is broken");
+        });
+        CharsManager AtBooth(string name)
+        {
+            var model = new SceneObject(name);
+            new SceneObject("MoneyGet", model.Transform).AddComponent<ParticleSystem>(p => { p.Looping = false; p.PlayOnAwake = false; });
+            var v = new CharsManager(model.Transform);
+            v.InitChar();
+            v.BusinessObjectClass = business;
+            v._moneyBusinessPlayAnim = true;
+            GameUpdatesController._charsManagers[model.Transform] = v;
+            return v;
+        }
+        var first = AtBooth("First");
+        var second = AtBooth("Second");
+        _park.Host.RunFrames(3);
+
+        Assert.Single(_park.Errors, e => e.Contains("the money text is broken", StringComparison.Ordinal));
+        // both counted and queued once, both fees raised once; the failing one did not try again
+        Assert.Equal(2, business.InBusinessTotalPeople);
+        Assert.Equal(new[] { first, second }, business._businessQueue);
+        Assert.Equal(2 * business.CurrentMoneyUp, paid, 9);
+        Assert.False(first._moneyBusinessPlayAnim || second._moneyBusinessPlayAnim);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_booth_serves_its_time_a_bar_frame_at_most_each_frame_and_takes_one_ticket_after_the_coins(bool express)
+    {
+        var frames = Enumerable.Range(0, CharsManager.ProgressBarFrames).Select(i => new Sprite("circle" + i, 4, 4)).ToList();
+        new SceneObject("Sheets").AddComponent<Calverin.Game.UI.SpriteSheetsController>(sheets =>
+        {
+            sheets._circleProgressBarSprites = frames;
+            sheets._circleProgressBarFireSprites = frames;
+            sheets._horProgressBarSprites = frames;
+            sheets._horProgressBarFireSprites = frames;
+        });
+        User.GatesTicketsUserClass!._buyedGatesTicketsBooths[1] = 2;
+        User.SpeedGatesOfferActive = express;
+        var bar = new SceneObject("Bar").AddComponent<SpriteRenderer>();
+        bar.SceneObject.SetActive(false);
+        var model = new SceneObject("Served");
+        new SceneObject("MoneyGet", model.Transform).AddComponent<ParticleSystem>(p =>
+        {
+            p.Duration = 0.3f; p.Looping = false; p.PlayOnAwake = false; p.StartLifetime = 0.3f;
+        });
+        var v = new CharsManager(model.Transform);
+        v.InitChar();
+        v._gatesProgressBar = bar;
+        v.GatesTicketsBoothSelectedID = 1;
+        v._unitClass.UnitState = State.InGates;
+        GameUpdatesController._charsManagers[model.Transform] = v;
+        double start = User.SoftMoney;
+        UnitController.PointDecisionController(v);
+        Assert.Equal(State.OutGates, v._unitClass.UnitState);
+
+        int lastFrame = -1, paidAt = -1, shownFrames = 0;
+        bool jumped = false;
+        for (int f = 1; f <= 60 * 7; f++)
+        {
+            _park.Host.RunFrames(1);
+            int shown = bar.Sprite != null ? frames.IndexOf(bar.Sprite) : -1;
+            if (shown != lastFrame && shown >= 0)
+            {
+                jumped |= shown > lastFrame + 1;
+                lastFrame = shown;
+            }
+            if (bar.SceneObject.ActiveSelf) shownFrames++;
+            if (paidAt < 0 && User.SoftMoney > start) paidAt = f;
+        }
+        Assert.Equal(start + 5, User.SoftMoney);
+        Assert.False(jumped);
+        Assert.False(bar.SceneObject.ActiveSelf);
+        Assert.Equal(State.Gates, v._unitClass.UnitState);
+        if (express)
+        {
+            // no waiting and no bar, but the coins still fly first
+            Assert.Equal(0, shownFrames);
+            // the coins' burst and its last coin: about half a second
+            Assert.InRange(paidAt, 20, 40);
+        }
+        else
+        {
+            Assert.InRange(lastFrame, CharsManager.ProgressBarFrames - 2, CharsManager.ProgressBarFrames - 1);
+            Assert.InRange(paidAt, 5 * 60 + 20, 5 * 60 + 40);
+            Assert.InRange(shownFrames, 5 * 60, 5 * 60 + 40);
+        }
+    }
+
+    /// <summary>Where a walk ends, by the flags of its last point: business booth, gate booth, queue place, a plain
+    /// decision point, a point that is no route waypoint.</summary>
+    [Theory]
+    [InlineData("business", State.InBusiness, false, 1)]
+    [InlineData("gate", State.InGates, true, 1)]
+    [InlineData("queue", State.FromCars, true, 0)]
+    [InlineData("decision", State.FromCars, false, 1)]
+    [InlineData("unregistered", State.FromCars, false, 0)]
+    public void The_end_of_a_walk_takes_the_flags_of_its_last_point(string kind, State state, bool inQueue, int decisions)
+    {
+        var bar = new SceneObject("Bar").AddComponent<SpriteRenderer>();
+        var sound = new SceneObject("Sound").AddComponent<AudioSource>();
+        var end = Point("End", new Vector3(0, 0, 1), s =>
+        {
+            s._pointDecision = kind is "business" or "gate" or "decision";
+            s._businessTicketBooth = kind == "business";
+            s._gatesTicketBooth = kind == "gate";
+            s._gatesQueueTicketBooth = kind == "queue";
+            s._gatesProgressBar = bar;
+            s._audioSource = sound;
+        });
+        if (kind == "unregistered") PathfindingTargetController.WaypointsScripts.Remove(end);
+        int raised = 0;
+        end.GetComponent<WaypointScript>()!._pointDecisionEvent.AddListener(_ => raised++);
+        var v = Visitor();
+        // decided elsewhere: the test watches the event, not the step
+        v._unitClass.UnitState = State.FromCars;
+        GameUpdatesController._charsManagers[v.CacheTransform!] = v;
+        v._waypointsPath = new List<SceneObject?> { end };
+        v.ResetPathData();
+        _park.Host.RunFrames(60 * 5);
+        Assert.Equal(end.Transform.Position, v.CacheTransform!.Position);
+        Assert.Equal(state, v._unitClass.UnitState);
+        Assert.Equal(inQueue, v.InGatesQueue);
+        Assert.Equal(decisions, raised);
+        Assert.True(kind == "gate" ? v._gatesProgressBar == bar : v._gatesProgressBar == null);
+        Assert.True(decisions > 0 ? v._audioSource == sound : v._audioSource == null);
+    }
+
+    /// <summary>The ways out: the driver to its car, the others to the exit's end, angry ones to the angry end; a walk
+    /// missing from the table drops the visitor where it stands.</summary>
+    [Theory]
+    [InlineData(State.ReturnToCar, false, true, State.GoAway, "Out2")]
+    [InlineData(State.ReturnToCar, true, true, State.SeatToCar, "ToCar")]
+    [InlineData(State.AngryParking, false, true, State.AngryParkingGoAway, "Angry3")]
+    [InlineData(State.AngryParking, true, true, State.SeatToCar, "AngryToCar")]
+    [InlineData(State.ReturnToCar, false, false, State.ReturnToCar, null)]
+    public void Leaving_visitors_walk_back_to_their_car_or_out_and_a_missing_walk_drops_them(State from, bool driver, bool walks, State to, string? walk)
+    {
+        var targets = new List<Transform?>();
+        for (int i = 0; i < 8; i++) targets.Add(new SceneObject("Return" + i).Transform);
+        PathfindingTargetController._charsReturnTargetsExternal = targets;
+        var place = new SceneObject("CarPlace");
+        if (walks)
+        {
+            PathfindingTargetController.WaypointsParkingOutChars[targets[2]!.SceneObject] = new List<SceneObject> { Point("Out2", new Vector3(0, 0, 3)) };
+            PathfindingTargetController.WaypointsParkingOutChars[place] = new List<SceneObject> { Point("ToCar", new Vector3(0, 0, 4)) };
+            PathfindingTargetController.WaypointsParkingOutCharsAngry[targets[3]!.SceneObject] = new List<SceneObject> { Point("Angry3", new Vector3(0, 0, 5)) };
+            PathfindingTargetController.WaypointsParkingOutCharsAngry[place] = new List<SceneObject> { Point("AngryToCar", new Vector3(0, 0, 6)) };
+        }
+        var car = new CarObject { _carNameByUser = "Car7_GetOut", _onParking = true, _pathFindingTarget = new PathfindingTarget(null, "FinalTarget_1") };
+        User._userCars[car._carNameByUser] = car;
+        var v = Visitor();
+        v._unitClass.UnitState = from;
+        if (driver)
+        {
+            v.CarReturnChar = true;
+            v.CarReturnCharGameObject = place;
+            v.CarObject = car;
+        }
+        UnitController.PointDecisionController(v);
+        Assert.Equal(to, v._unitClass.UnitState);
+        if (walk == null)
+        {
+            Assert.True(_park.Logged("PATH NOT FOUND "));
+            Assert.True(v.Dropped && !v.CacheTransform!.SceneObject.ActiveSelf);
+            return;
+        }
+        Assert.Equal(walk, Assert.Single(v._waypointsPath!)!.Name);
+        Assert.False(v.Dropped);
+        // at the end of the walk: the driver takes its car out, everyone is dropped
+        UnitController.PointDecisionController(v);
+        Assert.True(v.Dropped);
+        Assert.Equal(!driver, User._userCars.ContainsKey(car._carNameByUser));
+    }
+
+    sealed class CountingTutorial : TutorialController
+    {
+        public int Taps;
+        public override void TutorialTap() => Taps++;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Past_the_gates_a_blocking_tutorial_step_holds_the_visitors_and_advances_whether_a_business_was_found_or_not(bool room)
+    {
+        var tutorial = new SceneObject("Tutorial").AddComponent<CountingTutorial>();
+        TutorialController.Instance = tutorial;
+        TutorialController.BlockTap = true;
+        User.CurrentTutorialBlockedStandardBehaviour = true;
+        var b = User.PlayerBusinesses[1];
+        if (!room) b.CurrentQueueCount = b.MaxQueueLength;
+        var v = Visitor();
+        v._unitClass.UnitState = State.Gates;
+        UnitController.PointDecisionController(v);
+        Assert.Equal(room ? State.Business : State.AngryGoAway, v._unitClass.UnitState);
+        Assert.Equal(1, tutorial.Taps);
+        Assert.False(TutorialController.BlockTap);
+        Assert.True(User.CurrentTutorialBlockedCharsBehaviour);
+    }
+
+    [Fact]
+    public void A_walk_between_two_places_the_tables_do_not_join_is_logged_and_the_visitor_keeps_its_walk()
+    {
+        var kept = new List<SceneObject?> { Point("Kept", Vector3.One) };
+        PathfindingTargetController.WaypointsFestOutChars[2] = new Dictionary<int, List<List<SceneObject>>>
+        {
+            [4] = new() { new List<SceneObject> { Point("To4", Vector3.One) } },
+        };
+        var v = Visitor();
+        v.CurrentBusinessId = 2;
+        v._waypointsPath = kept;
+        v.SelectPath(7, false);
+        Assert.Same(kept, v._waypointsPath);
+        Assert.Equal(7, v.CurrentBusinessId);
+        Assert.True(_park.Logged("Seleccted NextBusiness 7") && _park.Errors.Contains("====== waypointsBusiness 7"));
+        v.CurrentBusinessId = 2;
+        v.SelectPath(4, false);
+        Assert.Equal("To4", Assert.Single(v._waypointsPath!)!.Name);
+    }
 }

@@ -97,4 +97,44 @@ public class CrowdSeamTests
         Assert.Empty(q._businessQueue);
         Assert.Empty(q._businessQueueVisible);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_visitor_pays_nothing_walks_the_line_into_a_cabin_stays_the_level_s_time_and_leaves_it_free(bool bot)
+    {
+        using var f = new FacilitiesFixture();
+        Driver();
+        Calverin.Game.BotScripts.BotController._enableBot = bot;
+        var toilet = f.F.Toilet;
+        var q = toilet.BusinessToiletObjectClass!;
+        var model = new SceneObject("Visitor");
+        new SceneObject("MoneyGet", model.Transform).AddComponent<ParticleSystem>(p => { p.Looping = false; p.PlayOnAwake = false; });
+        var v = new CharsManager(model.Transform);
+        v.InitChar();
+        v.BusinessObjectClass = q;
+        v.CurrentBusinessId = BaseClasses.BusinessIDsClass.Toilet;
+        v._unitClass.UnitState = UnitController.UnitState.InBusiness;
+        GameUpdatesController._charsManagers[model.Transform] = v;
+        double money = f.User.SoftMoney;
+        UnitController.PointDecisionController(v);
+
+        float inCabin = -1, left = -1;
+        for (int frame = 1; frame <= 60 * 30 && left < 0; frame++)
+        {
+            f.Park.Host.RunFrames(1);
+            // at its cabin: in, and its walk from the line to the cabin's point over
+            if (inCabin < 0 && v._userInToiletCabinEnter && v._userInToiletCabin) inCabin = frame / 60f;
+            if (inCabin >= 0 && !v._userInToilet) left = frame / 60f;
+        }
+        Assert.True(inCabin > 0, "the visitor never reached a cabin");
+        Assert.True(left > 0, "the visitor never left the cabin");
+        // the queue emptied as it went in; it stays the level's 10 s all the same, or not at all for the bot
+        Assert.InRange(left - inCabin, bot ? 0 : 10, bot ? 0.05f : 10.05f);
+        Assert.Empty(q._businessQueue);
+        Assert.Equal(0, toilet.ToiletClosePlaces);
+        Assert.Equal(money, f.User.SoftMoney);
+        Assert.Equal(1, q.InBusinessTotalPeople);
+        Assert.True(v.CacheTransform!.Position == toilet._targetExitToiletPoint!.Position || v.IsMovingTween);
+    }
 }

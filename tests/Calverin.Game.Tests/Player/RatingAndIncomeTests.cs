@@ -135,6 +135,19 @@ public class RatingAndIncomeTests : IDisposable
         Assert.Equal(income, _park.Player.CalculatePassiveIncome(seconds), 6);
     }
 
+    [Fact]
+    public void The_toilet_rate_rounds_only_its_cabin_rate_to_single_precision()
+    {
+        // three cabins of 90 s: 3 x 0.6666667f = 2.0000000596..., the least rate of the park
+        _park.Toilet.ToiletLevelClasses[0].LevelDelay = 90;
+        _park.Toilet.ToiletSeatsClasses[0].LevelSeatsCount = 3;
+        _park.Stats.FestIncomeCalculate();
+        double r2 = 3 * (double)(60f / 90f);
+        Assert.NotEqual((double)(float)r2, r2);
+        Assert.Equal(600.0 / 60 * ((r2 * 5 + 40) * 0.5), _park.Player.CalculatePassiveIncome(600));
+        Assert.DoesNotContain(_park.Errors, e => e.Contains("toilet", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(119, false)]
     [InlineData(120, true)]
@@ -170,6 +183,19 @@ public class RatingAndIncomeTests : IDisposable
         Assert.Equal(2, raised);
         Assert.Equal(27, _park.Stats.ParkingIncome, 9);
         Assert.Equal(60, _park.Stats.GatesIncome, 9);
+    }
+
+    [Theory]
+    [InlineData(3, 6)]
+    // a car-park table without its own count leaves the crowd's two a car
+    [InlineData(2, 4)]
+    public void Visitors_a_minute_are_the_cars_a_minute_times_the_visitors_the_crowd_puts_in_a_car(int charsInCar, double perMinute)
+    {
+        Assert.Equal(3, PathfindingTargetController.CharsInCar);
+        PathfindingTargetController.CharsInCar = charsInCar;
+        _park.Player.UserMoneyIncCountHandler(1);
+        Assert.Equal(perMinute, _park.Stats.CharsCountInMin);
+        Assert.Equal(perMinute * 5, _park.Stats.GatesIncome, 9);
     }
 
     [Fact]

@@ -220,4 +220,57 @@ public class CarTrafficTests : RouteTestBase
         _player.ReturnCarFromPark(car._carObject._carNameByUser);
         Assert.Equal(level.PlaceCount, Places.CurrentParkingSeatsTaken);
     }
+
+    [Fact]
+    public void A_watched_party_bus_brings_the_offered_visitors_once_and_comes_even_when_the_park_must_wait()
+    {
+        var fakes = Calverin.Platform.Services.InstallFakes();
+        Park(withCars: false);
+        var window = new SceneObject("Videos").AddComponent<RewardedVideoUIController>();
+        window.SceneObject.AddComponent<RewardedVideoListenerController>();
+        Host.RunFrames(1);
+        fakes.Ads.SetAvailable(true);
+        window.OpenPanel(RewardedVideoUIController.BusOfferId);
+        int offered = window.BusAddChars;
+        Assert.InRange(offered, 30, 50);
+        Assert.True(window.ShowRewardedVideo(RewardedVideoUIController.BusOfferId));
+        Assert.True(_player.WatchAds);
+        Assert.Equal(new[] { "Party_Bus" }, fakes.Ads.Shows);
+        Assert.Empty(GameUpdatesController._carsManagers);
+        Tick(0.1f);
+        var bus = OnlyCar();
+        Assert.True(bus.Bus && User.BusShow);
+        Assert.Equal(offered, bus._carObject._charsCount);
+        // a second rewarded call for the same showing grants nothing
+        fakes.Ads.RaiseRewarded(new Calverin.Platform.AdPlacement { PlacementName = "Party_Bus" });
+        Tick(0.1f);
+        Assert.Single(GameUpdatesController._carsManagers);
+
+        // the next video is watched while this bus stands: its bus is owed and comes once the first has gone
+        window.OpenPanel(RewardedVideoUIController.BusOfferId);
+        int second = window.BusAddChars;
+        Assert.True(window.ShowRewardedVideo(RewardedVideoUIController.BusOfferId));
+        Tick(0.1f);
+        Assert.Single(GameUpdatesController._carsManagers);
+        Arrive(bus);
+        bus.BusAway = true;
+        Tick(0.1f);
+        Assert.True(bus.CarOut);
+        Tick(bus.routeDuration + 0.5f);
+        var next = OnlyCar();
+        Assert.NotSame(bus, next);
+        Assert.Equal(second, next._carObject._charsCount);
+
+        // the owner of the special offer gets it without a video
+        Arrive(next);
+        next.BusAway = true;
+        Tick(0.1f);
+        Tick(next.routeDuration + 0.5f);
+        Assert.Empty(GameUpdatesController._carsManagers);
+        User.SpecialOfferActive = true;
+        window.OpenPanel(RewardedVideoUIController.BusOfferId);
+        Assert.True(window.ShowRewardedVideo(RewardedVideoUIController.BusOfferId));
+        Assert.Equal(2, fakes.Ads.Shows.Count);
+        Assert.Equal(window.BusAddChars, OnlyCar()._carObject._charsCount);
+    }
 }

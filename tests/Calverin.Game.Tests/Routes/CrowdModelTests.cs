@@ -127,4 +127,25 @@ public class CrowdModelTests : ConfigTestBase
         Host.RunFrames(3);
         Assert.InRange(Pitch(legL), -1f, 1f);
     }
+
+    [Theory]
+    [MemberData(nameof(Visitors))]
+    public void Both_models_of_a_visitor_play_every_state_of_their_machines_without_a_warning(string name)
+    {
+        using var log = new ServicesTests.LogCapture();
+        var figure = EngineObject.Instantiate(Assets.LoadPrefab("Models/Crowd/" + name)!, null);
+        figure.SetActive(true);
+        foreach (var part in new[] { name + "_Model", name + "_Model_undressed" })
+        {
+            var model = figure.Transform.Find(part)!.SceneObject;
+            model.SetActive(true);
+            var animator = model.GetComponent<Animator>()!;
+            Host.RunFrames(2);
+            foreach (var p in animator.Controller!.Parameters.Where(p => p.Type == AnimatorParameterType.Trigger)) { animator.SetTrigger(p.Name); Host.RunFrames(2); }
+            animator.SetBool("Switch_Walk1", true);
+            Host.RunFrames(5);
+            animator.SetBool("Switch_Walk1", false);
+        }
+        Assert.True(log.Warnings.Count == 0, string.Join("\n", log.Warnings));
+    }
 }

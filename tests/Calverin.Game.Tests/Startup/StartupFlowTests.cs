@@ -127,8 +127,24 @@ public class StartupFlowTests : StartupFixture
         RunUntilPlayable();
         Assert.Equal(money, Player._userData.SoftMoney);
         Assert.Equal(3, Count("appLoaded"));
-        // the welcome-back screen opens after each reload; its offline income misses the toilet's table, which this
-        // scene does not have yet
-        Assert.DoesNotContain(Errors, e => !e.StartsWith("Offline income: the toilet's level rows are missing", StringComparison.Ordinal));
+        // the welcome-back screen opens after each reload and computes the offline income from the scene's tables
+        Assert.True(Errors.Count == 0, string.Join(" | ", Errors));
+    }
+
+    [Fact]
+    public void A_return_after_ten_minutes_offers_the_offline_income_of_the_scene_s_own_tables()
+    {
+        StartPlaying();
+        RunSeconds(0.5f);
+        PauseFor(600);
+        Assert.True(RunUntil(() => Scenes.Active.Name == GameController.LauncherSceneName, 5));
+        RunUntilPlayable();
+        RunSeconds(1f);
+        var screen = SceneObject.Find("StartScreen", includeInactive: true)!.GetComponent<Calverin.Game.UI.StartScreenController>()!;
+        Assert.True(screen.SceneObject.ActiveSelf, "the welcome-back screen did not open");
+        // the toilet's rows are read when the park is built, before the load that opens the screen
+        Assert.True(ToiletController.toiletLevelsClass.ReturnToiletLevel(1) != null);
+        Assert.True(screen.passiveIncome > 0);
+        Assert.True(Errors.Count == 0, string.Join(" | ", Errors));
     }
 }

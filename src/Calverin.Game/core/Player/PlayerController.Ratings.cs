@@ -129,12 +129,13 @@ public partial class PlayerController
 
         float r1 = StatsController.instance != null ? (float)StatsController.instance.CharsCountInMin : 0f;
 
-        float r2 = 0;
+        double r2 = 0;
         var toilet = _userData.ToiletUserClass;
         var toiletTable = ToiletController.toiletLevelsClass;
         var seats = toilet != null ? toiletTable?.ReturnToiletSeats(toilet.CurrentToiletSeatsLevelID) : null;
         var delay = toilet != null ? toiletTable?.ReturnToiletLevel(toilet.CurrentToiletLevelID) : null;
-        if (seats != null && delay != null) r2 = (float)(seats.LevelSeatsCount * (60f / (float)delay.LevelDelay));
+        // single precision on the cabin rate only; the product with the seats stays double
+        if (seats != null && delay != null) r2 = seats.LevelSeatsCount * (double)(60f / (float)delay.LevelDelay);
         else Log.Error("Offline income: the toilet's level rows are missing; the toilet counts as closed");
 
         // each term is a booth's service time, 60 / speed, as the rule has it, not its rate

@@ -65,8 +65,8 @@ public class StatsController : Behaviour
         double carsSpeed = 0;
         if (parking != null && user.ParkingUserClass != null)
             carsSpeed = parking.ReturnParkingLevel(user.ParkingUserClass.CurrentLevelParkingID)?.CarsSpeed ?? 0;
-        int charsInCar = parking?.ReturnParkingParams().ParkingCharsInCar ?? 0;
-        CharsCountInMin = carsSpeed * charsInCar;
+        // the visitors a car really brings: the crowd's count, which the car-park table only overrides when it sets one
+        CharsCountInMin = carsSpeed * PathfindingTargetController.CharsInCar;
 
         BusinessesEnt = 0;
         BusinessesIncome = 0;

@@ -51,4 +51,6 @@ public static class CharsAnimatorHashes
 
     /// <summary>Walk bools cleared at every animation change.</summary>
     public static readonly int[] ResetBools = { SwitchWalk1, SwitchWalk2, SwitchWalk3, SwitchWalk4, SwitchWalk5, SwitchToDance };
+    /// <summary>The dressed model's dance picks, cleared with them: a pick left set would fight the next one.</summary>
+    public static readonly int[] DanceBools = { SwitchDance1, SwitchDance2, SwitchDance3, SwitchDance4, SwitchDance5 };
 }

@@ -50,6 +50,14 @@ public partial class ChangeAnimationsChars : Behaviour
         }
     }
 
+    /// <summary>Drops the rider behind: a pooled figure must not start the slide of a partner from an earlier ride.</summary>
+    public void ForgetSecondSlider()
+    {
+        SecondSliderID = 0;
+        _secondSlideAnimator = null;
+        _secondSliderGameObjectModel = null;
+    }
+
     public void PlaySecondSlideChar()
     {
         if (_secondSliderGameObjectModel != null) _secondSliderGameObjectModel.SetActive(true);

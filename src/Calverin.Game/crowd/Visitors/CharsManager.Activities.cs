@@ -43,7 +43,11 @@ public partial class CharsManager
         if (_charsResetAdditionalItems != null) _charsResetAdditionalItems.ResetAdditionItems();
         var bools = CharsAnimatorHashes.ResetBools;
         if (Usable(ChildModel, AnimatorModel))
+        {
             for (int i = 0; i < bools.Length; i++) AnimatorModel!.SetBool(bools[i], false);
+            var dances = CharsAnimatorHashes.DanceBools;
+            for (int i = 0; i < dances.Length; i++) AnimatorModel!.SetBool(dances[i], false);
+        }
         if (Usable(ChildModelUndressed, AnimatorModelUndressed))
             for (int i = 0; i < bools.Length; i++) AnimatorModelUndressed!.SetBool(bools[i], false);
     }
@@ -87,7 +91,10 @@ public partial class CharsManager
             };
         }
         var (model, animator) = BusinessModel();
-        if (Usable(model, animator)) animator!.SetBool(id, true);
+        if (!Usable(model, animator)) return;
+        // the floor's dances play while the dance switch is on; the reset turns it off again
+        if (!poolDance) animator!.SetBool(CharsAnimatorHashes.SwitchToDance, true);
+        animator!.SetBool(id, true);
     }
 
     public void SetToDanceFloor() => SetAnimDance(false, false);
@@ -115,6 +122,10 @@ public partial class CharsManager
         var b = BusinessObjectClass;
         var aqua = b != null ? b._currentAquaParkController : null;
         if (b == null || aqua == null) return;
+        // a rider behind is bound only after this visitor has taken its slide; any binding here is left from a ride
+        // of an earlier visitor on this pooled figure
+        var events = ChildModelUndressed != null ? ChildModelUndressed.GetComponent<ChangeAnimationsChars>() : null;
+        if (events != null) events.ForgetSecondSlider();
         int trigger;
         int slot = aqua.SetSlideDudes(this);
         if (slot > 0) trigger = ChangeAnimationsChars.SlideTrigger(slot);
@@ -126,7 +137,6 @@ public partial class CharsManager
             trigger = Rng.Range(1, 4) switch { 1 => CharsAnimatorHashes.SwitchPoolDance1, 2 => CharsAnimatorHashes.SwitchPoolDance2, _ => CharsAnimatorHashes.SwitchPoolDance3 };
         }
         if (!Usable(ChildModelUndressed, AnimatorModelUndressed)) return;
-        var events = ChildModelUndressed!.GetComponent<ChangeAnimationsChars>();
         if (events != null)
         {
             events._charsManager = this;
@@ -227,6 +237,12 @@ public partial class CharsManager
         if (ChildModel != null) ChildModel.SetActive(!Swimwear);
         if (ChildModelUndressed != null) ChildModelUndressed.SetActive(Swimwear);
         if (model != null) model.SetActive(true);
+        // a ride cut short in the slide's tunnel left the figure hidden under its swimwear model
+        if (Swimwear && ChildModelUndressed != null)
+        {
+            var ride = ChildModelUndressed.GetComponent<ChangeAnimationsChars>();
+            if (ride != null) ride.EnableRoot();
+        }
         SetAnimatorsEnabled(true);
         _movingToBusiness = false;
         UserDeleteFromQueue = false;
