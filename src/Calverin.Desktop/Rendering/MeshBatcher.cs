@@ -48,6 +48,9 @@ public sealed unsafe class MeshBatcher : IDisposable
     public int LastInstanceCount { get; private set; }
     public int LastDrawCalls { get; private set; }
     public int LastCulled { get; private set; }
+    /// <summary>Wall time of the last <see cref="Flush"/> (upload and GL submission, which a software rasteriser
+    /// spends transforming and binning the vertices).</summary>
+    public double LastFlushMs { get; private set; }
 
     /// <summary>Bounding-sphere radius of each primitive around its origin.</summary>
     static readonly float[] LocalRadius = { 0.867f, 0.708f, 0.5f, 0.708f, 0.5f, 0.708f, 0.5f, 0.708f };
@@ -101,15 +104,17 @@ public sealed unsafe class MeshBatcher : IDisposable
         }
     }
 
-    /// <summary>Draws everything queued through <paramref name="view"/> and empties the queue. The caller has
-    /// depth testing on.</summary>
-    public void Flush(in CameraView view)
+    /// <summary>Draws everything queued through <paramref name="view"/> and empties the queue; <paramref name="afterOpaque"/>
+    /// draws more opaque things before the translucent ones. The caller has depth testing on.</summary>
+    public void Flush(in CameraView view, Action? afterOpaque = null)
     {
         LastInstanceCount = 0;
         LastDrawCalls = 0;
         LastCulled = Culled;
         Culled = 0;
-        if (Pending == 0) return;
+        LastFlushMs = 0;
+        if (Pending == 0) { afterOpaque?.Invoke(); return; }
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         Rlgl.DrawRenderBatchActive();
         var viewProj = Matrix4x4.Transpose(view.ViewProjection);
         Rlgl.EnableShader(_shader.VertexLit.Id);
@@ -129,6 +134,12 @@ public sealed unsafe class MeshBatcher : IDisposable
         Rlgl.DisableColorBlend();
         DrawPass(translucent: false);
         Rlgl.EnableColorBlend();
+        if (afterOpaque != null)
+        {
+            Rlgl.DisableVertexArray();
+            afterOpaque();
+            Rlgl.EnableShader(_shader.Instanced.Id);
+        }
         Rlgl.DisableDepthMask();
         DrawPass(translucent: true);
         Rlgl.EnableDepthMask();
@@ -136,6 +147,7 @@ public sealed unsafe class MeshBatcher : IDisposable
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         foreach (var b in _batches) b.OpaqueCount = b.TranslucentCount = 0;
+        LastFlushMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     /// <summary>World size (the longest axis) from which an opaque primitive is drawn nearest first. Smaller ones
