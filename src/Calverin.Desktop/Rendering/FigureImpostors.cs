@@ -19,7 +19,7 @@ public sealed class FigureImpostors : IDisposable
     const int AtlasSize = 2048, StageSize = 512;
     /// <summary>Cell sizes in texels; a figure is drawn as an impostor while its cell at
     /// <see cref="Supersample"/> texels per pixel fits the largest.</summary>
-    static readonly int[] CellSizes = { 12, 16, 20, 24, 28, 32, 40, 48, 56, 64 };
+    static readonly int[] CellSizes = { 12, 16, 20, 24, 28, 32, 40, 48, 56, 64, 80, 96, 112, 128 };
     const float Supersample = 1.25f;
     /// <summary>Cells drawn in one frame at most: the first frames of a new crowd spread their cost.</summary>
     const int NewCellsPerFrame = 48;
@@ -36,13 +36,27 @@ public sealed class FigureImpostors : IDisposable
 
     readonly record struct CellKey(int Look, int Pose, int Yaw, int Extent, int Size, int Scale);
 
-    readonly struct Cell
+    /// <summary>Where a cell's figure lies: its texels in the atlas and the same rectangle as fractions of the cell
+    /// (0 to 1 across and up), trimmed to what the figure covers once the cell is drawn.</summary>
+    struct Cell
     {
-        public readonly float U0, V0, U1, V1;
+        public float U0, V0, U1, V1;
+        public float X0, Y0, X1, Y1;
+
         public Cell(int x, int y, int size)
         {
             U0 = x / (float)AtlasSize; V0 = y / (float)AtlasSize;
             U1 = (x + size) / (float)AtlasSize; V1 = (y + size) / (float)AtlasSize;
+            X0 = Y0 = 0; X1 = Y1 = 1;
+        }
+
+        /// <summary>Trimmed to texels [x0, x1) by [y0, y1) of a cell of <paramref name="size"/> at atlas texel (x, y).</summary>
+        public void Trim(int x, int y, int size, int x0, int y0, int x1, int y1)
+        {
+            U0 = (x + x0) / (float)AtlasSize; U1 = (x + x1) / (float)AtlasSize;
+            V0 = (y + y0) / (float)AtlasSize; V1 = (y + y1) / (float)AtlasSize;
+            X0 = x0 / (float)size; X1 = x1 / (float)size;
+            Y0 = y0 / (float)size; Y1 = y1 / (float)size;
         }
     }
 
@@ -50,19 +64,20 @@ public sealed class FigureImpostors : IDisposable
     {
         public Vector3 CentreGl;
         public float Extent;
-        public Cell Cell;
+        public int Cell;
     }
 
     readonly MeshBatcher _cellBatch;
     readonly ImpostorCellPacker _packer = new(AtlasSize);
-    readonly Dictionary<CellKey, Cell> _cells = new();
+    readonly Dictionary<CellKey, int> _cells = new();
+    readonly List<Cell> _cellRects = new();
     readonly Shader _shader;
     /// <summary>New cells are drawn here, then copied into the atlas.</summary>
     RenderTexture2D _stage;
     Texture2D _atlas;
     readonly ImpostorCellPacker _stagePacker = new(StageSize);
-    readonly List<(int sx, int sy, int ax, int ay, int size)> _staged = new(64);
-    byte[] _copy = new byte[66 * 66 * 4];
+    readonly List<(int sx, int sy, int ax, int ay, int size, int cell)> _staged = new(64);
+    byte[] _copy = new byte[130 * 130 * 4];
     PartData[] _parts = new PartData[16];
     int _partCount;
     Quad[] _quads = new Quad[256];
@@ -86,6 +101,9 @@ public sealed class FigureImpostors : IDisposable
         Enabled = Raylib.IsShaderValid(_shader) && Environment.GetEnvironmentVariable("CALVERIN_IMPOSTORS") != "0";
         if (!Raylib.IsShaderValid(_shader)) Log.Error("The impostor shader did not compile; figures are drawn as meshes");
     }
+
+    /// <summary>The largest cell in texels: a figure whose cell would be larger is drawn as primitives (at most 128).</summary>
+    public int MaxCellTexels { get; set; } = 64;
 
     /// <summary>Off, every figure is drawn as primitives (CALVERIN_IMPOSTORS=0 starts it off).</summary>
     public bool Enabled { get; set; }
@@ -111,6 +129,7 @@ public sealed class FigureImpostors : IDisposable
         {
             // cells show one camera angle under one light
             _cells.Clear();
+            _cellRects.Clear();
             _packer.Reset();
             _full = false;
         }
@@ -184,13 +203,14 @@ public sealed class FigureImpostors : IDisposable
             ref readonly var p = ref _parts[i];
             if (p.Color.A < 0.999f) return false;
             var w = p.World;
-            var a1 = Turn(new Vector3(w.M11, w.M12, w.M13), cos, sin);
-            var a2 = Turn(new Vector3(w.M21, w.M22, w.M23), cos, sin);
-            var a3 = Turn(new Vector3(w.M31, w.M32, w.M33), cos, sin);
+            var half = HalfSize(p.Kind);
+            var a1 = Turn(new Vector3(w.M11, w.M12, w.M13) * half.X, cos, sin);
+            var a2 = Turn(new Vector3(w.M21, w.M22, w.M23) * half.Y, cos, sin);
+            var a3 = Turn(new Vector3(w.M31, w.M32, w.M33) * half.Z, cos, sin);
             var turned = Turn(w.Translation - position, cos, sin);
             // the part's box (a round part's bounding box) on the screen's two axes
-            float halfAcross = 0.5f * (MathF.Abs(Vector3.Dot(a1, _right)) + MathF.Abs(Vector3.Dot(a2, _right)) + MathF.Abs(Vector3.Dot(a3, _right)));
-            float halfAlong = 0.5f * (MathF.Abs(Vector3.Dot(a1, _up)) + MathF.Abs(Vector3.Dot(a2, _up)) + MathF.Abs(Vector3.Dot(a3, _up)));
+            float halfAcross = MathF.Abs(Vector3.Dot(a1, _right)) + MathF.Abs(Vector3.Dot(a2, _right)) + MathF.Abs(Vector3.Dot(a3, _right));
+            float halfAlong = MathF.Abs(Vector3.Dot(a1, _up)) + MathF.Abs(Vector3.Dot(a2, _up)) + MathF.Abs(Vector3.Dot(a3, _up));
             float across = MathF.Abs(Vector3.Dot(turned, _right)) + halfAcross, along = Vector3.Dot(turned, _up);
             reach = MathF.Max(reach, MathF.Max(across, MathF.Max((along + halfAlong) / 1.5f, (halfAlong - along) / 0.5f)));
             look = unchecked(look + HashCode.Combine((int)p.Kind, p.Color.R8 | p.Color.G8 << 8 | p.Color.B8 << 16));
@@ -201,12 +221,13 @@ public sealed class FigureImpostors : IDisposable
         if (size == 0) return false;
 
         var key = new CellKey(look, _pose, step, extentStep, size, (int)MathF.Round(scale * 256f));
-        if (!_cells.TryGetValue(key, out var cell))
+        if (!_cells.TryGetValue(key, out int cell))
         {
             if (_newCells >= NewCellsPerFrame || _full) return false;
             if (!_packer.TryPlace(size, out int x, out int y)) { _full = true; return false; }
-            if (!DrawCell(position, extent, spin, x, y, size)) { _newCells = NewCellsPerFrame; return false; }
-            cell = new Cell(x, y, size);
+            cell = _cellRects.Count;
+            if (!DrawCell(position, extent, spin, x, y, size, cell)) { _newCells = NewCellsPerFrame; return false; }
+            _cellRects.Add(new Cell(x, y, size));
             _cells[key] = cell;
             _newCells++;
         }
@@ -221,18 +242,28 @@ public sealed class FigureImpostors : IDisposable
         return true;
     }
 
+    /// <summary>Half the size of a primitive's bounding box in its own space (see <see cref="PrimitiveMesh"/>).</summary>
+    static Vector3 HalfSize(PrimitiveMesh kind) => kind switch
+    {
+        PrimitiveMesh.Capsule => new Vector3(PrimitiveMeshes.CapsuleRadius, 0.5f, PrimitiveMeshes.CapsuleRadius),
+        PrimitiveMesh.Torus => new Vector3(0.5f, PrimitiveMeshes.TorusTubeRadius, 0.5f),
+        PrimitiveMesh.Plane => new Vector3(0.5f, 0f, 0.5f),
+        PrimitiveMesh.Quad => new Vector3(0.5f, 0.5f, 0f),
+        _ => new Vector3(0.5f),
+    };
+
     /// <summary>A vector turned about the vertical by the angle of this cosine and sine (as CreateRotationY).</summary>
     static Vector3 Turn(Vector3 v, float cos, float sin) => new(v.X * cos + v.Z * sin, v.Y, -v.X * sin + v.Z * cos);
 
-    static int CellSize(float texels)
+    int CellSize(float texels)
     {
-        foreach (int s in CellSizes) if (s >= texels) return s;
+        foreach (int s in CellSizes) if (s >= texels) return s <= MaxCellTexels ? s : 0;
         return 0;
     }
 
     /// <summary>Draws a cell into the stage, to be copied to atlas texel (x, y) at the end of the pass; false when the
     /// stage is full for this frame.</summary>
-    bool DrawCell(Vector3 anchor, float extent, in Matrix4x4 spin, int x, int y, int size)
+    bool DrawCell(Vector3 anchor, float extent, in Matrix4x4 spin, int x, int y, int size, int cell)
     {
         if (!_stagePacker.TryPlace(size, out int sx, out int sy)) return false;
         if (!_inStage)
@@ -260,8 +291,26 @@ public sealed class FigureImpostors : IDisposable
         }
         _cellBatch.Flush(view);
         if (_staged.Count == _staged.Capacity) _staged.Capacity *= 2;
-        _staged.Add((sx - pad, sy - pad, x - pad, y - pad, size + 2 * pad));
+        _staged.Add((sx - pad, sy - pad, x - pad, y - pad, size + 2 * pad, cell));
         return true;
+    }
+
+    /// <summary>The texels with any coverage in an n by n RGBA block, widened by one for filtering.</summary>
+    static void Coverage(byte[] rgba, int n, out int x0, out int y0, out int x1, out int y1)
+    {
+        x0 = y0 = n; x1 = y1 = 0;
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+                if (rgba[(y * n + x) * 4 + 3] != 0)
+                {
+                    if (x < x0) x0 = x;
+                    if (x >= x1) x1 = x + 1;
+                    if (y < y0) y0 = y;
+                    if (y >= y1) y1 = y + 1;
+                }
+        if (x1 <= x0) return;
+        x0 = Math.Max(x0 - 1, 0); y0 = Math.Max(y0 - 1, 0);
+        x1 = Math.Min(x1 + 1, n); y1 = Math.Min(y1 + 1, n);
     }
 
     void CreateTextures()
@@ -288,12 +337,18 @@ public sealed class FigureImpostors : IDisposable
         {
             // the stage's texture as it is, alpha kept (reading the framebuffer's pixels makes them opaque), rows bottom-up
             byte* pixels = (byte*)Rlgl.ReadTexturePixels(_stage.Texture.Id, StageSize, StageSize, PixelFormat.UncompressedR8G8B8A8);
-            foreach (var (sx, sy, ax, ay, n) in _staged)
+            int pad = ImpostorCellPacker.Padding;
+            foreach (var (sx, sy, ax, ay, n, cell) in _staged)
             {
                 if (_copy.Length < n * n * 4) _copy = new byte[n * n * 4];
                 for (int row = 0; row < n; row++)
                     new ReadOnlySpan<byte>(pixels + ((sy + row) * StageSize + sx) * 4, n * 4).CopyTo(_copy.AsSpan(row * n * 4, n * 4));
                 fixed (byte* c = _copy) Rlgl.UpdateTexture(_atlas.Id, ax, ay, n, n, PixelFormat.UncompressedR8G8B8A8, c);
+                // the quad covers what the figure covers, not the whole cell: a software rasteriser shades every texel of it
+                Coverage(_copy, n, out int x0, out int y0, out int x1, out int y1);
+                var rect = _cellRects[cell];
+                if (x1 > x0) rect.Trim(ax + pad, ay + pad, n - 2 * pad, x0 - pad, y0 - pad, x1 - pad, y1 - pad);
+                _cellRects[cell] = rect;
             }
             Raylib.MemFree(pixels);
             _staged.Clear();
@@ -326,11 +381,12 @@ public sealed class FigureImpostors : IDisposable
             var r = right * q.Extent;
             var u = up * q.Extent;
             var c = q.CentreGl;
-            var cell = q.Cell;
-            Corner(c - r - u, cell.U0, cell.V0);
-            Corner(c + r - u, cell.U1, cell.V0);
-            Corner(c + r + u, cell.U1, cell.V1);
-            Corner(c - r + u, cell.U0, cell.V1);
+            var cell = _cellRects[q.Cell];
+            float ax = 2f * cell.X0 - 1f, bx = 2f * cell.X1 - 1f, ay = 2f * cell.Y0 - 1f, by = 2f * cell.Y1 - 1f;
+            Corner(c + r * ax + u * ay, cell.U0, cell.V0);
+            Corner(c + r * bx + u * ay, cell.U1, cell.V0);
+            Corner(c + r * bx + u * by, cell.U1, cell.V1);
+            Corner(c + r * ax + u * by, cell.U0, cell.V1);
         }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
