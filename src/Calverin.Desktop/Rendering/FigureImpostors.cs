@@ -117,13 +117,15 @@ public sealed class FigureImpostors : IDisposable
     public int LastNewCells { get; private set; }
     public int CellCount => _cells.Count;
 
-    public void BeginPass(in CameraView view, Quaternion cameraRotation, float pixelsPerUnit, in Lighting light)
+    /// <summary>Opens a world pass; <paramref name="takeFigures"/> false (or a perspective camera) leaves every figure
+    /// to the meshes. One camera should take figures: the atlas starts over when the camera's rotation changes.</summary>
+    public void BeginPass(in CameraView view, Quaternion cameraRotation, float pixelsPerUnit, in Lighting light, bool takeFigures = true)
     {
         _quadCount = 0;
         _newCells = 0;
         _view = view;
         _pixelsPerUnit = pixelsPerUnit;
-        Active = Enabled && view.IsOrthographic;
+        Active = Enabled && takeFigures && view.IsOrthographic;
         if (!Active) return;
         if (!_hasState || _full || !SameRotation(cameraRotation, _rotation) || !SameLight(light, _light))
         {
@@ -195,7 +197,8 @@ public sealed class FigureImpostors : IDisposable
         var spin = Matrix4x4.CreateTranslation(-position) * Matrix4x4.CreateRotationY(turn) * Matrix4x4.CreateTranslation(position);
         float cos = MathF.Cos(turn), sin = MathF.Sin(turn);
 
-        // the cell is a square around a centre half its size above the anchor on screen: a figure stands on it
+        // past this the cell would be too large anyway
+        float maxReach = MaxCellTexels / (2f * _pixelsPerUnit * Supersample);
         float reach = 0;
         int look = _partCount;
         for (int i = 0; i < _partCount; i++)
@@ -213,13 +216,18 @@ public sealed class FigureImpostors : IDisposable
             float halfAlong = MathF.Abs(Vector3.Dot(a1, _up)) + MathF.Abs(Vector3.Dot(a2, _up)) + MathF.Abs(Vector3.Dot(a3, _up));
             float across = MathF.Abs(Vector3.Dot(turned, _right)) + halfAcross, along = Vector3.Dot(turned, _up);
             reach = MathF.Max(reach, MathF.Max(across, MathF.Max((along + halfAlong) / 1.5f, (halfAlong - along) / 0.5f)));
+            if (reach > maxReach) return false;
             look = unchecked(look + HashCode.Combine((int)p.Kind, p.Color.R8 | p.Color.G8 << 8 | p.Color.B8 << 16));
         }
+        // the cell is a square around a centre half its size above the anchor on screen: a figure stands on it
         int extentStep = (int)MathF.Ceiling(ExtentStepsPerOctave * MathF.Log2(MathF.Max(reach * 1.02f, BaseExtent) / BaseExtent));
         float extent = BaseExtent * MathF.Pow(2f, extentStep / (float)ExtentStepsPerOctave);
         int size = CellSize(2f * extent * _pixelsPerUnit * Supersample);
         if (size == 0) return false;
 
+        var centreGl = GlSpace.ToGl(position + _up * (extent * 0.5f));
+        // out of view: nothing to draw (the meshes would have been culled too)
+        if (!_view.SphereVisible(centreGl, extent * 1.42f)) return true;
         var key = new CellKey(look, _pose, step, extentStep, size, (int)MathF.Round(scale * 256f));
         if (!_cells.TryGetValue(key, out int cell))
         {
@@ -235,7 +243,7 @@ public sealed class FigureImpostors : IDisposable
         // a little towards the camera: the quad stands for the figure's front, not its middle
         _quads[_quadCount++] = new Quad
         {
-            CentreGl = GlSpace.ToGl(position + _up * (extent * 0.5f)) - _view.ForwardGl * (extent * 0.3f),
+            CentreGl = centreGl - _view.ForwardGl * (extent * 0.3f),
             Extent = extent,
             Cell = cell,
         };
@@ -367,6 +375,7 @@ public sealed class FigureImpostors : IDisposable
         if (_quadCount == 0) return;
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         Rlgl.DrawRenderBatchActive();
+        SortNearFirst();
         Raylib.BeginShaderMode(_shader);
         Rlgl.DisableColorBlend();
         Rlgl.DisableBackfaceCulling();
@@ -396,6 +405,18 @@ public sealed class FigureImpostors : IDisposable
         Rlgl.EnableColorBlend();
         _quadCount = 0;
         LastQuadsMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    float[] _depth = new float[256];
+
+    /// <summary>Nearest first: a figure hidden by a nearer one fails the depth test before its texels are read.</summary>
+    void SortNearFirst()
+    {
+        if (_depth.Length < _quadCount) _depth = new float[_quads.Length];
+        var eye = _view.EyeGl;
+        var forward = _view.ForwardGl;
+        for (int i = 0; i < _quadCount; i++) _depth[i] = Vector3.Dot(_quads[i].CentreGl - eye, forward);
+        Array.Sort(_depth, _quads, 0, _quadCount);
     }
 
     static void Corner(Vector3 p, float u, float v)

@@ -68,7 +68,8 @@ public sealed class SceneGraphDrawer : ISceneDrawer
         r.BeginWorld(view);
         float pixelsPerUnit = PrimitiveMeshSet.PixelsPerUnit(cam.Orthographic, cam.OrthographicSize, cam.FieldOfView, viewport.Height);
         var impostors = r.Impostors;
-        impostors.BeginPass(view, t.Rotation, pixelsPerUnit, r.Light);
+        // the park camera's figures: a second camera would show them from another angle than the atlas holds
+        impostors.BeginPass(view, t.Rotation, pixelsPerUnit, r.Light, takeFigures: cam == Camera.Main);
         bool figures = impostors.Active;
         _figures.BeginFrame();
 
