@@ -127,7 +127,7 @@ public sealed unsafe class MeshBatcher : IDisposable
         for (int i = 0; i < _batches.Length; i++)
         {
             // the large (fine) opaque primitives nearest first: what they hide fails the depth test unshaded
-            if (i % PrimitiveMeshSet.LevelCount == PrimitiveMeshSet.FineLevel) SortNearFirst(_batches[i], view);
+            if (i % PrimitiveMeshSet.LevelCount <= PrimitiveMeshSet.MediumLevel) SortNearFirst(_batches[i], view);
             Upload(_batches[i]);
         }
         // opaque fragments replace what is behind them: no blend, so the rasteriser need not read the colour back
@@ -205,8 +205,8 @@ public sealed unsafe class MeshBatcher : IDisposable
         }
     }
 
-    /// <summary>The fine round meshes lit per fragment, then the coarser ones and the flat kinds lit per vertex (the
-    /// boxes flat, from each face's own corner).</summary>
+    /// <summary>The fine and medium round meshes lit per fragment, then the coarser ones and the flat kinds lit per
+    /// vertex (the boxes flat, from each face's own corner).</summary>
     void DrawPass(bool translucent)
     {
         const int levels = PrimitiveMeshSet.LevelCount;
@@ -214,11 +214,15 @@ public sealed unsafe class MeshBatcher : IDisposable
         Rlgl.EnableShader(_shader.VertexLitFlat.Id);
         for (int i = 0; i < levels; i++) Draw((int)PrimitiveMesh.Box * levels + i, translucent);
         Rlgl.EnableShader(_shader.Instanced.Id);
-        for (int i = 0; i < _batches.Length; i += levels) if (!IsFlat(i / levels)) Draw(i, translucent);
+        for (int i = 0; i < _batches.Length; i++)
+            if (PerFragment(i)) Draw(i, translucent);
         Rlgl.EnableShader(_shader.VertexLit.Id);
         for (int i = 0; i < _batches.Length; i++)
-            if ((i % levels != 0 || IsFlat(i / levels)) && i / levels != (int)PrimitiveMesh.Box) Draw(i, translucent);
+            if (!PerFragment(i) && i / levels != (int)PrimitiveMesh.Box) Draw(i, translucent);
     }
+
+    static bool PerFragment(int batchIndex) =>
+        !IsFlat(batchIndex / PrimitiveMeshSet.LevelCount) && batchIndex % PrimitiveMeshSet.LevelCount <= PrimitiveMeshSet.MediumLevel;
 
     static bool IsFlat(int kind) => kind is (int)PrimitiveMesh.Box or (int)PrimitiveMesh.Plane or (int)PrimitiveMesh.Quad;
 
