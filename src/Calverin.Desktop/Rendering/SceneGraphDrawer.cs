@@ -8,7 +8,7 @@ using Image = Calverin.Engine.Image;
 namespace Calverin.Desktop.Rendering;
 
 /// <summary>Draws the engine's scene graph: for each camera by depth its clear, the visible mesh renderers (primitives
-/// instanced per mesh, mesh assets one call each) under the main light, the particles, then the world sprites and
+/// instanced per mesh, the park camera's small animated figures as impostors, mesh assets one call each) under the main light, the particles, then the world sprites and
 /// texts projected over the world; last the UI draw list by sorting order. Allocates nothing per frame in steady state.</summary>
 public sealed class SceneGraphDrawer : ISceneDrawer
 {
