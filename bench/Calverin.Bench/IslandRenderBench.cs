@@ -56,8 +56,8 @@ public static class IslandRenderBench
         if (show != null && Camera.Main != null) size = Camera.Main.OrthographicSize;
 
         var times = new List<double>(frames);
-        double sumStep = 0, sumDraw = 0, sumPresent = 0;
-        long instances = 0, calls = 0, meshes = 0;
+        double sumStep = 0, sumDraw = 0, sumPresent = 0, sumFlush = 0, sumQuads = 0;
+        long instances = 0, calls = 0, meshes = 0, quads = 0, newCells = 0;
         var clock = new Stopwatch();
         for (int f = 0; f < Warmup + frames && !Raylib.WindowShouldClose(); f++)
         {
@@ -80,6 +80,10 @@ public static class IslandRenderBench
             times.Add(total);
             sumStep += tStep; sumDraw += tDraw - tStep; sumPresent += total - tDraw;
             instances += renderer.Batch.LastInstanceCount;
+            sumFlush += renderer.Batch.LastFlushMs;
+            quads += renderer.Impostors.LastQuads;
+            sumQuads += renderer.Impostors.LastQuadsMs;
+            newCells += renderer.Impostors.LastNewCells;
             calls += renderer.Batch.LastDrawCalls;
             meshes += renderer.MeshDraws;
         }
@@ -97,9 +101,9 @@ public static class IslandRenderBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"island render: {(show != null ? "the game's " + show + " show, " + census : crowd + " walking visitors")}, orthographic size {size}, {n} frames, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "-"}, GL renderer: {gl}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"per frame: {instances / n} primitive instances in {calls / n} instanced calls, {meshes / n} mesh draws"));
+            $"per frame: {instances / n} primitive instances in {calls / n} instanced calls, {meshes / n} mesh draws, {quads / n} figure impostors ({renderer.Impostors.CellCount} atlas cells, {newCells / (double)n:F1} drawn per frame)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"mean per frame: engine step {sumStep / n:F2} ms, draw {sumDraw / n:F2} ms, present {sumPresent / n:F2} ms"));
+            $"mean per frame: engine step {sumStep / n:F2} ms, draw {sumDraw / n:F2} ms (of it the mesh flush {sumFlush / n:F2} ms, impostors {sumQuads / n:F2} ms), present {sumPresent / n:F2} ms"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"median frame {P(0.5):F2} ms ({1000 / P(0.5):F0} fps), 90th percentile {P(0.9):F2} ms, 99th {P(0.99):F2} ms"));
         return 0;

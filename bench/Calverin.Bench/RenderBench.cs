@@ -14,7 +14,8 @@ namespace Calverin.Bench;
 /// head, two cylinder legs) walking over a ground plane and 300 rounded widgets with text, in a 540 x 960 window
 /// with vertical sync off. Prints the median frame time. Each primitive's level of detail is chosen by its size on screen as the game's drawer
 /// does. Options: --frames N (default 600), --fine or --coarse (force one level for every primitive), --msaa (multisample even on a software rasteriser, which the game does not),
-/// --screenshot FILE (the last frame); --no-ui and --no-crowd leave a layer out to see what it costs.</summary>
+/// --screenshot FILE (the last frame); --no-ui and --no-crowd leave a layer out to see what it costs; --no-impostors
+/// draws every figure as its four primitives instead of the camera-facing quads the game's drawer uses for small figures.</summary>
 public static class RenderBench
 {
     const int Figures = 2000, Widgets = 300, Warmup = 60;
@@ -35,6 +36,7 @@ public static class RenderBench
         string? screenshot = si >= 0 && si + 1 < args.Length ? args[si + 1] : null;
         bool ui = Array.IndexOf(args, "--no-ui") < 0;
         bool crowd = Array.IndexOf(args, "--no-crowd") < 0;
+        bool impostors = Array.IndexOf(args, "--no-impostors") < 0 && forced < 0;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (msaa) Environment.SetEnvironmentVariable("CALVERIN_MSAA", "1");
@@ -42,6 +44,9 @@ public static class RenderBench
         Raylib.SetTargetFPS(0);
 
         var renderer = new DesktopRenderer();
+        // these figures stand about 55 pixels tall: their cells need more texels than the park's visitors
+        renderer.Impostors.MaxCellTexels = 96;
+        renderer.Impostors.Enabled &= impostors;
         var rng = new Random(7);
         var pos = new Vector2[Figures];
         var vel = new Vector2[Figures];
@@ -74,7 +79,7 @@ public static class RenderBench
         int Level(PrimitiveMesh kind, in Matrix4x4 world) => forced >= 0 ? forced : PrimitiveMeshSet.LevelFor(kind, world, view, pixelsPerUnit);
 
         var times = new List<double>(frames);
-        long culled = 0;
+        long culled = 0, quads = 0;
         double sumScene = 0, sumWorld = 0, sumUi = 0, sumPresent = 0;
         var clock = new Stopwatch();
         float t = 0;
@@ -93,6 +98,7 @@ public static class RenderBench
             Raylib.BeginDrawing();
             renderer.Clear(Color.Hex("#D4F0FB"));
             renderer.BeginWorld(view);
+            renderer.Impostors.BeginPass(view, rotation, pixelsPerUnit, renderer.Light);
             renderer.Batch.Add(PrimitiveMesh.Plane, ground, Color.Hex("#7CC653"));
             for (int i = 0; i < (crowd ? Figures : 0); i++)
             {
@@ -103,13 +109,27 @@ public static class RenderBench
                 var head = headLocal * figure;
                 var left = legL * figure;
                 var right = legR * figure;
+                if (renderer.Impostors.Active)
+                {
+                    // a figure as the scene drawer hands one over: its parts under an anchor, one pose
+                    var imp = renderer.Impostors;
+                    imp.BeginFigure(figure, 0);
+                    imp.Part(PrimitiveMesh.Capsule, body, shirts[i]);
+                    imp.Part(PrimitiveMesh.Sphere, head, skin);
+                    imp.Part(PrimitiveMesh.Cylinder, left, trousers);
+                    imp.Part(PrimitiveMesh.Cylinder, right, trousers);
+                    imp.EndFigure(renderer.Batch);
+                    continue;
+                }
                 renderer.Batch.Add(PrimitiveMesh.Capsule, body, shirts[i], Level(PrimitiveMesh.Capsule, body));
                 renderer.Batch.Add(PrimitiveMesh.Sphere, head, skin, Level(PrimitiveMesh.Sphere, head));
                 renderer.Batch.Add(PrimitiveMesh.Cylinder, left, trousers, Level(PrimitiveMesh.Cylinder, left));
                 renderer.Batch.Add(PrimitiveMesh.Cylinder, right, trousers, Level(PrimitiveMesh.Cylinder, right));
             }
+            renderer.Impostors.EndFigures(view, renderer.Height);
             double tScene = clock.Elapsed.TotalMilliseconds;
             culled += renderer.Batch.Culled;
+            quads += renderer.Impostors.Active ? renderer.Impostors.LastQuads : 0;
             renderer.EndWorld();
             double tWorld = clock.Elapsed.TotalMilliseconds;
 
@@ -142,7 +162,7 @@ public static class RenderBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"render: {Figures} figures ({Figures * 4} primitives, {(forced == PrimitiveMeshSet.FineLevel ? "fine" : forced == PrimitiveMeshSet.CoarseLevel ? "coarse" : "sized")} meshes), {Widgets} widgets, msaa {(WindowSetup.Multisampled ? "4x" : "off")}, {times.Count} frames"));
         int n = times.Count;
-        Console.WriteLine($"GL renderer: {gl}; primitives culled per frame: {culled / (double)(Warmup + n):F0}");
+        Console.WriteLine($"GL renderer: {gl}; primitives culled per frame: {culled / (double)(Warmup + n):F0}; figures as impostors per frame: {quads / (double)(Warmup + n):F0}");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"mean per frame: scene {sumScene / n:F2} ms, world pass {sumWorld / n:F2} ms, UI {sumUi / n:F2} ms, present {sumPresent / n:F2} ms"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

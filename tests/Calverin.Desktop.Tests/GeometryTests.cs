@@ -95,7 +95,7 @@ public class GeometryTests
     [MemberData(nameof(Generated))]
     public void GeneratedPrimitivesHaveTheirSizeAndFaceOutwards(PrimitiveMesh kind, Vector3 halfExtent)
     {
-        foreach (var detail in new[] { PrimitiveMeshSet.Fine, PrimitiveMeshSet.Coarse, PrimitiveMeshSet.Coarsest })
+        foreach (var detail in new[] { PrimitiveMeshSet.Fine, PrimitiveMeshSet.Medium, PrimitiveMeshSet.Coarse, PrimitiveMeshSet.Coarsest })
         {
             var b = PrimitiveMeshSet.Build(kind, detail);
             var max = b.Positions.Aggregate(Vector3.Max);

@@ -14,6 +14,7 @@ public sealed class DesktopRenderer : IDisposable
     public LitShader Shader { get; }
     public MeshBatcher Batch { get; }
     public BillboardBatch Billboards { get; }
+    public FigureImpostors Impostors { get; }
     public FontCatalog Fonts { get; }
     public TextMeasurer Measurer { get; }
     public TextPainter TextPainter { get; }
@@ -25,6 +26,7 @@ public sealed class DesktopRenderer : IDisposable
 
     CameraView _view;
     bool _inWorld;
+    readonly Action _drawImpostors;
 
     public DesktopRenderer(FontCatalog? fonts = null)
     {
@@ -32,6 +34,8 @@ public sealed class DesktopRenderer : IDisposable
         using (StartupTrace.Time("shaders")) Shader = new LitShader();
         Batch = new MeshBatcher(Meshes, Shader);
         Billboards = new BillboardBatch();
+        Impostors = new FigureImpostors(Meshes, Shader);
+        _drawImpostors = Impostors.DrawQuads;
         Fonts = fonts ?? new FontCatalog();
         Measurer = new TextMeasurer(Fonts);
         TextPainter = new TextPainter(Fonts, Measurer);
@@ -110,7 +114,8 @@ public sealed class DesktopRenderer : IDisposable
     {
         if (!_inWorld) return;
         _inWorld = false;
-        Batch.Flush(_view);
+        Impostors.EndFigures(_view, Height);
+        Batch.Flush(_view, _drawImpostors);
         Batch.StopCulling();
         Billboards.Flush(_view);
         Rlgl.DrawRenderBatchActive();
@@ -135,6 +140,7 @@ public sealed class DesktopRenderer : IDisposable
         Painter.Dispose();
         Fonts.Dispose();
         Billboards.Dispose();
+        Impostors.Dispose();
         Batch.Dispose();
         unsafe { Raylib.MemFree(PlainMaterial.Maps); }
         Shader.Dispose();

@@ -48,6 +48,9 @@ public sealed unsafe class MeshBatcher : IDisposable
     public int LastInstanceCount { get; private set; }
     public int LastDrawCalls { get; private set; }
     public int LastCulled { get; private set; }
+    /// <summary>Wall time of the last <see cref="Flush"/> (upload and GL submission, which a software rasteriser
+    /// spends transforming and binning the vertices).</summary>
+    public double LastFlushMs { get; private set; }
 
     /// <summary>Bounding-sphere radius of each primitive around its origin.</summary>
     static readonly float[] LocalRadius = { 0.867f, 0.708f, 0.5f, 0.708f, 0.5f, 0.708f, 0.5f, 0.708f };
@@ -101,15 +104,17 @@ public sealed unsafe class MeshBatcher : IDisposable
         }
     }
 
-    /// <summary>Draws everything queued through <paramref name="view"/> and empties the queue. The caller has
-    /// depth testing on.</summary>
-    public void Flush(in CameraView view)
+    /// <summary>Draws everything queued through <paramref name="view"/> and empties the queue; <paramref name="afterOpaque"/>
+    /// draws more opaque things before the translucent ones. The caller has depth testing on.</summary>
+    public void Flush(in CameraView view, Action? afterOpaque = null)
     {
         LastInstanceCount = 0;
         LastDrawCalls = 0;
         LastCulled = Culled;
         Culled = 0;
-        if (Pending == 0) return;
+        LastFlushMs = 0;
+        if (Pending == 0) { afterOpaque?.Invoke(); return; }
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         Rlgl.DrawRenderBatchActive();
         var viewProj = Matrix4x4.Transpose(view.ViewProjection);
         Rlgl.EnableShader(_shader.VertexLit.Id);
@@ -122,13 +127,19 @@ public sealed unsafe class MeshBatcher : IDisposable
         for (int i = 0; i < _batches.Length; i++)
         {
             // the large (fine) opaque primitives nearest first: what they hide fails the depth test unshaded
-            if (i % PrimitiveMeshSet.LevelCount == PrimitiveMeshSet.FineLevel) SortNearFirst(_batches[i], view);
+            if (i % PrimitiveMeshSet.LevelCount <= PrimitiveMeshSet.MediumLevel) SortNearFirst(_batches[i], view);
             Upload(_batches[i]);
         }
         // opaque fragments replace what is behind them: no blend, so the rasteriser need not read the colour back
         Rlgl.DisableColorBlend();
         DrawPass(translucent: false);
         Rlgl.EnableColorBlend();
+        if (afterOpaque != null)
+        {
+            Rlgl.DisableVertexArray();
+            afterOpaque();
+            Rlgl.EnableShader(_shader.Instanced.Id);
+        }
         Rlgl.DisableDepthMask();
         DrawPass(translucent: true);
         Rlgl.EnableDepthMask();
@@ -136,6 +147,7 @@ public sealed unsafe class MeshBatcher : IDisposable
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         foreach (var b in _batches) b.OpaqueCount = b.TranslucentCount = 0;
+        LastFlushMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     /// <summary>World size (the longest axis) from which an opaque primitive is drawn nearest first. Smaller ones
@@ -193,8 +205,8 @@ public sealed unsafe class MeshBatcher : IDisposable
         }
     }
 
-    /// <summary>The fine round meshes lit per fragment, then the coarser ones and the flat kinds lit per vertex (the
-    /// boxes flat, from each face's own corner).</summary>
+    /// <summary>The fine and medium round meshes lit per fragment, then the coarser ones and the flat kinds lit per
+    /// vertex (the boxes flat, from each face's own corner).</summary>
     void DrawPass(bool translucent)
     {
         const int levels = PrimitiveMeshSet.LevelCount;
@@ -202,11 +214,15 @@ public sealed unsafe class MeshBatcher : IDisposable
         Rlgl.EnableShader(_shader.VertexLitFlat.Id);
         for (int i = 0; i < levels; i++) Draw((int)PrimitiveMesh.Box * levels + i, translucent);
         Rlgl.EnableShader(_shader.Instanced.Id);
-        for (int i = 0; i < _batches.Length; i += levels) if (!IsFlat(i / levels)) Draw(i, translucent);
+        for (int i = 0; i < _batches.Length; i++)
+            if (PerFragment(i)) Draw(i, translucent);
         Rlgl.EnableShader(_shader.VertexLit.Id);
         for (int i = 0; i < _batches.Length; i++)
-            if ((i % levels != 0 || IsFlat(i / levels)) && i / levels != (int)PrimitiveMesh.Box) Draw(i, translucent);
+            if (!PerFragment(i) && i / levels != (int)PrimitiveMesh.Box) Draw(i, translucent);
     }
+
+    static bool PerFragment(int batchIndex) =>
+        !IsFlat(batchIndex / PrimitiveMeshSet.LevelCount) && batchIndex % PrimitiveMeshSet.LevelCount <= PrimitiveMeshSet.MediumLevel;
 
     static bool IsFlat(int kind) => kind is (int)PrimitiveMesh.Box or (int)PrimitiveMesh.Plane or (int)PrimitiveMesh.Quad;
 

@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Calverin.Desktop.Rendering;
 
 /// <summary>The primitive meshes of <see cref="PrimitiveMesh"/> (sizes as it documents: each fits the unit box), made
-/// once on the GPU at three levels of detail, chosen per draw by <see cref="LevelFor"/> from the primitive's size on
+/// once on the GPU at four levels of detail, chosen per draw by <see cref="LevelFor"/> from the primitive's size on
 /// screen. The plane comes from raylib's GenMeshPlane, the box is <see cref="FlatBox"/>; the round shapes are generated here
 /// because raylib's come without an index buffer (three times the vertex work in a software renderer) and it has no
 /// capsule. Meshes are in GL space (see <see cref="GlSpace"/>).</summary>
@@ -23,20 +23,24 @@ public sealed class PrimitiveMeshSet : IDisposable
     }
 
     public static readonly Detail Fine = new(24, 12, 12);
+    /// <summary>For round parts up to <see cref="FineFromPixels"/> across: the polygon's sides stay within half a
+    /// pixel of the circle, at under half the triangles of <see cref="Fine"/>.</summary>
+    public static readonly Detail Medium = new(16, 8, 8);
     /// <summary>Capsules here keep one ring per cap: the straight part is most of a body, and its rim is what shows.</summary>
     public static readonly Detail Coarse = new(6, 4, 4, capRings: 1);
     /// <summary>For parts a few pixels across: square legs, a head of fourteen vertices, a capsule with one ring per cap.</summary>
     public static readonly Detail Coarsest = new(4, 4, 4, capRings: 1);
 
-    public const int LevelCount = 3;
-    public const int FineLevel = 0, CoarseLevel = 1, CoarsestLevel = 2;
+    public const int LevelCount = 4;
+    public const int FineLevel = 0, MediumLevel = 1, CoarseLevel = 2, CoarsestLevel = 3;
 
-    /// <summary>Round size on screen, in pixels, from which a primitive is drawn fine, and below which it is coarsest.
-    /// The fine level of the round kinds is also the one lit per fragment; the flat kinds (box, plane, quad) are lit per
-    /// vertex at every level, which on a flat face gives the same colour for less fragment work.</summary>
-    public const float FineFromPixels = 17f, CoarsestBelowPixels = 5f;
+    /// <summary>Round size on screen, in pixels, from which a primitive is drawn fine, from which medium, and below
+    /// which it is coarsest. The fine and medium levels of the round kinds are the ones lit per fragment; the flat kinds
+    /// (box, plane, quad) are lit per vertex at every level, which on a flat face gives the same colour for less
+    /// fragment work.</summary>
+    public const float FineFromPixels = 48f, MediumFromPixels = 17f, CoarsestBelowPixels = 5f;
 
-    readonly Mesh[][] _levels = { new Mesh[KindCount], new Mesh[KindCount], new Mesh[KindCount] };
+    readonly Mesh[][] _levels = { new Mesh[KindCount], new Mesh[KindCount], new Mesh[KindCount], new Mesh[KindCount] };
 
     public PrimitiveMeshSet()
     {
@@ -44,7 +48,8 @@ public sealed class PrimitiveMeshSet : IDisposable
         {
             bool flat = k is (int)PrimitiveMesh.Box or (int)PrimitiveMesh.Plane or (int)PrimitiveMesh.Quad;
             _levels[FineLevel][k] = k == (int)PrimitiveMesh.Box ? FlatBox().Upload() : Make((PrimitiveMesh)k, Fine);
-            _levels[CoarseLevel][k] = flat ? _levels[FineLevel][k] : Make((PrimitiveMesh)k, Coarse);
+            _levels[MediumLevel][k] = flat ? _levels[FineLevel][k] : Make((PrimitiveMesh)k, Medium);
+            _levels[CoarseLevel][k] = flat ? _levels[MediumLevel][k] : Make((PrimitiveMesh)k, Coarse);
             _levels[CoarsestLevel][k] = flat ? _levels[CoarseLevel][k] : Make((PrimitiveMesh)k, Coarsest);
         }
     }
@@ -67,7 +72,8 @@ public sealed class PrimitiveMeshSet : IDisposable
             if (depth <= 1e-3f) return FineLevel;
             diameter /= depth;
         }
-        return diameter >= FineFromPixels ? FineLevel : diameter >= CoarsestBelowPixels ? CoarseLevel : CoarsestLevel;
+        return diameter >= FineFromPixels ? FineLevel : diameter >= MediumFromPixels ? MediumLevel
+            : diameter >= CoarsestBelowPixels ? CoarseLevel : CoarsestLevel;
     }
 
     /// <summary>Pixels per world unit at unit depth (perspective) or anywhere (orthographic) for a camera's viewport.</summary>

@@ -8,7 +8,7 @@ using Image = Calverin.Engine.Image;
 namespace Calverin.Desktop.Rendering;
 
 /// <summary>Draws the engine's scene graph: for each camera by depth its clear, the visible mesh renderers (primitives
-/// instanced per mesh, mesh assets one call each) under the main light, the particles, then the world sprites and
+/// instanced per mesh, the park camera's small animated figures as impostors, mesh assets one call each) under the main light, the particles, then the world sprites and
 /// texts projected over the world; last the UI draw list by sorting order. Allocates nothing per frame in steady state.</summary>
 public sealed class SceneGraphDrawer : ISceneDrawer
 {
@@ -16,6 +16,7 @@ public sealed class SceneGraphDrawer : ISceneDrawer
     readonly HashSet<MeshAsset> _badAssets = new(ReferenceEqualityComparer.Instance);
     readonly List<Vector2> _fill = new();
     readonly List<SpriteRenderer> _sprites = new();
+    readonly FigureGroups _figures = new();
     Vector2[] _fillWindow = new Vector2[16];
     SpriteTextures? _textures;
     DesktopRenderer? _renderer;
@@ -66,6 +67,11 @@ public sealed class SceneGraphDrawer : ISceneDrawer
         r.Light = LightingFromScene();
         r.BeginWorld(view);
         float pixelsPerUnit = PrimitiveMeshSet.PixelsPerUnit(cam.Orthographic, cam.OrthographicSize, cam.FieldOfView, viewport.Height);
+        var impostors = r.Impostors;
+        // the park camera's figures: a second camera would show them from another angle than the atlas holds
+        impostors.BeginPass(view, t.Rotation, pixelsPerUnit, r.Light, takeFigures: cam == Camera.Main);
+        bool figures = impostors.Active;
+        _figures.BeginFrame();
 
         var renderers = Engine.Renderer.ActiveRenderers;
         for (int i = 0; i < renderers.Count; i++)
@@ -76,13 +82,21 @@ public sealed class SceneGraphDrawer : ISceneDrawer
             var color = m.Color;
             if (m.Emission.R + m.Emission.G + m.Emission.B > 0)
                 color = new Color(MathF.Min(color.R + m.Emission.R, 1), MathF.Min(color.G + m.Emission.G, 1), MathF.Min(color.B + m.Emission.B, 1), color.A);
+            var figure = figures ? _figures.Of(m) : null;
             if (m.Mesh == PrimitiveMesh.Asset)
             {
                 var asset = m.MeshAsset;
                 if (asset != null && TryAssetMesh(asset, out var mesh)) r.DrawMesh(mesh, world, color);
+                if (figure != null) _figures.Block(figure);
                 continue;
             }
-            r.Batch.Add(m.Mesh, world, color, PrimitiveMeshSet.LevelFor(m.Mesh, world, view, pixelsPerUnit));
+            if (figure != null) _figures.Stash(figure, m.Mesh, world, color);
+            else r.Batch.Add(m.Mesh, world, color, PrimitiveMeshSet.LevelFor(m.Mesh, world, view, pixelsPerUnit));
+        }
+        if (figures)
+        {
+            _figures.Resolve(impostors, r.Batch);
+            impostors.EndFigures(view, r.Height);
         }
         QueueParticles(r, cam);
         r.EndWorld();
