@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Calverin.Engine;
 
 // The runner: the list of running tweens in creation order and an index from target to its tweens.
@@ -8,6 +10,8 @@ public static partial class Tweens
     // engine objects compare equal to null once destroyed, so targets are keyed by reference
     static readonly Dictionary<object, List<Tween>> ByTarget = new(ReferenceEqualityComparer.Instance);
     static readonly Stack<List<Tween>> ListPool = new();
+    // dead pooled path tweens, handed out again by PooledPath
+    static readonly Stack<PathTween> PathPool = new();
     static bool _ticking;
     static int _activeCount;
     static int _stale;
@@ -204,6 +208,7 @@ public static partial class Tweens
             {
                 var t = Running[i];
                 if (t._registered) Running[w++] = t;
+                else Recycle(t);
             }
             Running.RemoveRange(w, Running.Count - w);
             _stale = 0;
@@ -212,9 +217,27 @@ public static partial class Tweens
         {
             for (int i = 0; i < Pending.Count; i++)
                 if (Pending[i]._registered) Running.Add(Pending[i]);
+                else Recycle(Pending[i]);
             Pending.Clear();
         }
     }
+
+    /// <summary>Off the runner's lists for good: a pooled path tween goes back to its pool.</summary>
+    static void Recycle(Tween t)
+    {
+        if (t is not PathTween { _pooled: true } p || p._registered) return;
+        p.Recycle();
+        PathPool.Push(p);
+    }
+
+    static PathTween RentPath()
+    {
+        if (PathPool.Count > 0) return PathPool.Pop();
+        return new PathTween(null!, Array.Empty<Vector3>(), 0, PathType.Linear, 1, false) { _pooled = true };
+    }
+
+    /// <summary>Pooled path tweens waiting to be used again.</summary>
+    internal static int PooledPathsIdle => PathPool.Count;
 
     internal static void ResetAll()
     {
@@ -224,6 +247,7 @@ public static partial class Tweens
         Pending.Clear();
         foreach (var list in ByTarget.Values) { list.Clear(); ListPool.Push(list); }
         ByTarget.Clear();
+        PathPool.Clear();
         _activeCount = 0;
         _stale = 0;
         _ticking = false;
