@@ -56,7 +56,7 @@ public sealed class PathTween : Tween
     {
         ResetToFresh();
         _transform = transform;
-        if (_waypoints.Length < waypoints.Length) _waypoints = new Vector3[Math.Max(waypoints.Length, 8)];
+        Ensure(ref _waypoints, waypoints.Length);
         waypoints.CopyTo(_waypoints);
         _waypointCount = waypoints.Length;
         _type = type;
@@ -76,12 +76,32 @@ public sealed class PathTween : Tween
     internal void Recycle()
     {
         _version++;
+        Release(ref _waypoints);
+        Release(ref _points);
+        Release(ref _cum);
+        Release(ref _wpDist);
         ResetToFresh();
         _transform = null!;
         _target = null;
         _onWaypoint = null;
         _active = false;
         _playing = false;
+    }
+
+    /// <summary>Room for <paramref name="length"/> entries: a pooled tween trades its buffer for one of the right size
+    /// class, a plain one allocates it exactly.</summary>
+    void Ensure<T>(ref T[] buffer, int length)
+    {
+        if (buffer.Length >= length) return;
+        if (!_pooled) { buffer = new T[length]; return; }
+        Tweens.ReturnPathBuffer(buffer);
+        buffer = Tweens.RentPathBuffer<T>(length);
+    }
+
+    static void Release<T>(ref T[] buffer)
+    {
+        Tweens.ReturnPathBuffer(buffer);
+        buffer = Array.Empty<T>();
     }
 
     public PathType PathType => _type;
@@ -119,7 +139,7 @@ public sealed class PathTween : Tween
         int n = _waypointCount;
         int offset = n == 0 || !Mathf.ApproxEqual(start, _waypoints[0]) ? 1 : 0;
         int m = n + offset;
-        if (_points.Length < m) _points = new Vector3[m];
+        Ensure(ref _points, m);
         _pointCount = m;
         if (offset == 1) _points[0] = start;
         Array.Copy(_waypoints, 0, _points, offset, n);
@@ -127,7 +147,7 @@ public sealed class PathTween : Tween
         _segments = m < 2 ? 0 : _closed ? m : m - 1;
         _steps = _type == PathType.Linear ? 1 : _resolution;
         int samples = _segments * _steps + 1;
-        if (_cum.Length < samples) _cum = new float[samples];
+        Ensure(ref _cum, samples);
         _sampleCount = samples;
         _cum[0] = 0;
         var prev = _points[0];
@@ -138,7 +158,7 @@ public sealed class PathTween : Tween
             prev = p;
         }
         _length = _cum[samples - 1];
-        if (_wpDist.Length < n) _wpDist = new float[n];
+        Ensure(ref _wpDist, n);
         for (int i = 0; i < n; i++) _wpDist[i] = _cum[Math.Min((i + offset) * _steps, samples - 1)];
         _startEuler = Quat.ToEuler(_transform.Rotation);
     }

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Calverin.Engine;
 
 // The runner: the list of running tweens in creation order and an index from target to its tweens.
@@ -10,8 +8,6 @@ public static partial class Tweens
     // engine objects compare equal to null once destroyed, so targets are keyed by reference
     static readonly Dictionary<object, List<Tween>> ByTarget = new(ReferenceEqualityComparer.Instance);
     static readonly Stack<List<Tween>> ListPool = new();
-    // dead pooled path tweens, handed out again by PooledPath
-    static readonly Stack<PathTween> PathPool = new();
     static bool _ticking;
     static int _activeCount;
     static int _stale;
@@ -222,23 +218,6 @@ public static partial class Tweens
         }
     }
 
-    /// <summary>Off the runner's lists for good: a pooled path tween goes back to its pool.</summary>
-    static void Recycle(Tween t)
-    {
-        if (t is not PathTween { _pooled: true } p || p._registered) return;
-        p.Recycle();
-        PathPool.Push(p);
-    }
-
-    static PathTween RentPath()
-    {
-        if (PathPool.Count > 0) return PathPool.Pop();
-        return new PathTween(null!, Array.Empty<Vector3>(), 0, PathType.Linear, 1, false) { _pooled = true };
-    }
-
-    /// <summary>Pooled path tweens waiting to be used again.</summary>
-    internal static int PooledPathsIdle => PathPool.Count;
-
     internal static void ResetAll()
     {
         foreach (var t in Running) { t._active = false; t._registered = false; t._playing = false; }
@@ -247,7 +226,7 @@ public static partial class Tweens
         Pending.Clear();
         foreach (var list in ByTarget.Values) { list.Clear(); ListPool.Push(list); }
         ByTarget.Clear();
-        PathPool.Clear();
+        ClearPathPool();
         _activeCount = 0;
         _stale = 0;
         _ticking = false;
