@@ -17,6 +17,9 @@ public class Transform : Component
     bool _dirty = true;
     Matrix4x4 _world = Matrix4x4.Identity;
     Quaternion _worldRotation = Quaternion.Identity;
+    // the inverse, kept while the world matrix holds: children placed in world space each frame read it
+    Matrix4x4 _worldInverse;
+    bool _inverseValid;
     int _ownVersion;
 
     /// <summary>Grows on every change of this transform or an ancestor (and on a reparent); renderers and colliders
@@ -91,7 +94,16 @@ public class Transform : Component
 
     public Matrix4x4 WorldToLocal
     {
-        get { Matrix4x4.Invert(LocalToWorld, out var inv); return inv; }
+        get
+        {
+            if (_dirty) Recompute();
+            if (!_inverseValid)
+            {
+                Matrix4x4.Invert(_world, out _worldInverse);
+                _inverseValid = true;
+            }
+            return _worldInverse;
+        }
     }
 
     public Vector3 Position
@@ -285,6 +297,7 @@ public class Transform : Component
         _ownVersion++;
         if (_dirty) return;
         _dirty = true;
+        _inverseValid = false;
         MarkChildrenDirty();
     }
 
@@ -296,6 +309,7 @@ public class Transform : Component
             var c = children[i];
             if (c._dirty) continue;
             c._dirty = true;
+            c._inverseValid = false;
             c.MarkChildrenDirty();
         }
     }

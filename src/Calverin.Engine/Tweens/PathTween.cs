@@ -76,10 +76,6 @@ public sealed class PathTween : Tween
     internal void Recycle()
     {
         _version++;
-        Release(ref _waypoints);
-        Release(ref _points);
-        Release(ref _cum);
-        Release(ref _wpDist);
         ResetToFresh();
         _transform = null!;
         _target = null;
@@ -88,8 +84,8 @@ public sealed class PathTween : Tween
         _playing = false;
     }
 
-    /// <summary>Room for <paramref name="length"/> entries: a pooled tween trades its buffer for one of the right size
-    /// class, a plain one allocates it exactly.</summary>
+    /// <summary>Room for <paramref name="length"/> entries: a pooled tween keeps its buffers from use to use and trades
+    /// one for a bigger size class only when a path outgrows it; a plain one allocates it exactly.</summary>
     void Ensure<T>(ref T[] buffer, int length)
     {
         if (buffer.Length >= length) return;
@@ -98,10 +94,14 @@ public sealed class PathTween : Tween
         buffer = Tweens.RentPathBuffer<T>(length);
     }
 
-    static void Release<T>(ref T[] buffer)
+    /// <summary>A new pooled tween takes its buffers at once, so they lie next to it in memory: the tween step
+    /// reads them every frame, in the runner's order and not the order they were made in.</summary>
+    internal void TakeBuffers()
     {
-        Tweens.ReturnPathBuffer(buffer);
-        buffer = Array.Empty<T>();
+        _waypoints = Tweens.RentPathBuffer<Vector3>(0);
+        _points = Tweens.RentPathBuffer<Vector3>(0);
+        _cum = Tweens.RentPathBuffer<float>(0);
+        _wpDist = Tweens.RentPathBuffer<float>(0);
     }
 
     public PathType PathType => _type;

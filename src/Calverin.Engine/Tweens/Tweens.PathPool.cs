@@ -2,9 +2,8 @@ using System.Numerics;
 
 namespace Calverin.Engine;
 
-// The pool behind PooledPath: dead path tweens, and their buffers by size class. A tween hands its buffers back when
-// it is recycled and takes ones of the size its next path needs, so the pool settles on the mix of path lengths in use
-// instead of every tween growing toward the longest path it ever walked.
+// The pool behind PooledPath: dead path tweens with their buffers, and spare buffers by size class. Buffers start at
+// 16 entries, which holds the usual walk, so a tween keeps its own; one outgrown is traded for the next size class.
 public static partial class Tweens
 {
     static readonly Stack<PathTween> PathPool = new();
@@ -24,7 +23,9 @@ public static partial class Tweens
     static PathTween RentPath()
     {
         if (PathPool.Count > 0) return PathPool.Pop();
-        return new PathTween(null!, Array.Empty<Vector3>(), 0, PathType.Linear, 1, false) { _pooled = true };
+        var t = new PathTween(null!, Array.Empty<Vector3>(), 0, PathType.Linear, 1, false) { _pooled = true };
+        t.TakeBuffers();
+        return t;
     }
 
     /// <summary>Pooled path tweens waiting to be used again.</summary>
