@@ -40,9 +40,15 @@ public sealed class PathTween : Tween
 
     internal PathTween(Transform transform, Vector3[] waypoints, float duration, PathType type, int resolution, bool closed)
     {
-        _transform = transform;
         _waypoints = waypoints;
         _waypointCount = waypoints.Length;
+        Set(transform, duration, type, resolution, closed);
+    }
+
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(_transform))]
+    void Set(Transform transform, float duration, PathType type, int resolution, bool closed)
+    {
+        _transform = transform;
         _type = type;
         _resolution = Math.Max(1, resolution);
         _closed = closed;
@@ -55,15 +61,10 @@ public sealed class PathTween : Tween
     internal void Reuse(Transform transform, ReadOnlySpan<Vector3> waypoints, float duration, PathType type, int resolution, bool closed)
     {
         ResetToFresh();
-        _transform = transform;
         Ensure(ref _waypoints, waypoints.Length);
         waypoints.CopyTo(_waypoints);
         _waypointCount = waypoints.Length;
-        _type = type;
-        _resolution = Math.Max(1, resolution);
-        _closed = closed;
-        _duration = Tweens.SanitizeDuration(duration);
-        _target = transform;
+        Set(transform, duration, type, resolution, closed);
         _lookAhead = -1f;
         _lockRotation = 0;
         _onWaypoint = null;
