@@ -17,13 +17,15 @@ public class CrowdFrameBench
     [Params(2000, 20000)]
     public int Visitors;
 
-    /// <summary>The park's decision: on to a random business that has a walk from here.</summary>
+    /// <summary>The park's decision: on to a random business that has a walk from here and a walk on from there (the
+    /// food court is left through its places, not by a walk, so a crowd sent there would pile up and stop walking).</summary>
     void Decide(CharsManager v)
     {
-        if (!PathfindingTargetController.WaypointsFestOutChars.TryGetValue(v.CurrentBusinessId, out var byNext)) return;
+        var outs = PathfindingTargetController.WaypointsFestOutChars;
+        if (!outs.TryGetValue(v.CurrentBusinessId, out var byNext)) return;
         _next.Clear();
         foreach (var id in byNext.Keys)
-            if (id >= 1 && id <= 8) _next.Add(id);
+            if (id >= 1 && id <= 8 && outs.ContainsKey(id)) _next.Add(id);
         if (_next.Count > 0) v.SelectPath(_next[Rng.Range(0, _next.Count)], false);
     }
 

@@ -368,16 +368,26 @@ public sealed class Animator : Behaviour, IRegistryItem
             if (tr is null) continue;
             if (tr._destroyed) { rt.Bound = false; continue; }
             var axes = ch.AxisCurve;
+            // a pose value equal to what the transform holds is not written: a held key (a figure's root, its head)
+            // would otherwise mark the whole tree below it changed every frame
             switch (ch.Property)
             {
                 case ClipProperty.LocalPosition:
-                    tr.LocalPosition = Evaluate3(clip, axes, time, ch.Complete ? default : tr.LocalPosition);
+                    var p = Evaluate3(clip, axes, time, ch.Complete ? default : tr.LocalPosition);
+                    if (p != tr.LocalPosition) tr.LocalPosition = p;
                     break;
                 case ClipProperty.LocalEulerAngles:
-                    tr.LocalRotation = Quat.Euler(Evaluate3(clip, axes, time, ch.Complete ? default : tr.LocalEulerAngles));
+                    var e = Evaluate3(clip, axes, time, ch.Complete ? default : tr.LocalEulerAngles);
+                    ref var last = ref targets[i];
+                    if (last.HasEuler && e == last.Euler && tr.LocalRotation == last.Rotation) break;
+                    tr.LocalRotation = Quat.Euler(e);
+                    last.Euler = e;
+                    last.Rotation = tr.LocalRotation;
+                    last.HasEuler = true;
                     break;
                 case ClipProperty.LocalScale:
-                    tr.LocalScale = Evaluate3(clip, axes, time, ch.Complete ? default : tr.LocalScale);
+                    var sc = Evaluate3(clip, axes, time, ch.Complete ? default : tr.LocalScale);
+                    if (sc != tr.LocalScale) tr.LocalScale = sc;
                     break;
                 case ClipProperty.Active:
                     bool on = clip.CurveValue(axes[0], time) >= 0.5f;
@@ -483,6 +493,10 @@ internal struct ChannelTarget
 {
     public Transform? Transform;
     public IColorAnimatable? Color;
+    // the Euler angles last written and the rotation they made, so an unchanged pose skips the conversion
+    public Vector3 Euler;
+    public Quaternion Rotation;
+    public bool HasEuler;
 }
 
 /// <summary>The per-animator state: parameter values, current state and time, resolved targets.</summary>

@@ -12,12 +12,27 @@ public class Transform : Component
     internal Transform? _parent;
     internal readonly List<Transform> _children = new();
 
+    // a dirty transform's descendants are all dirty too (a recompute cleans the ancestors first), so marking stops at
+    // the first one already dirty instead of walking a moving figure's whole tree again for every bone set
     bool _dirty = true;
     Matrix4x4 _world = Matrix4x4.Identity;
     Quaternion _worldRotation = Quaternion.Identity;
+    // the inverse, kept while the world matrix holds: children placed in world space each frame read it
+    Matrix4x4 _worldInverse;
+    bool _inverseValid;
+    int _ownVersion;
 
-    /// <summary>Bumped on every change of this transform or an ancestor; renderers and colliders compare it.</summary>
-    public int Version { get; private set; }
+    /// <summary>Grows on every change of this transform or an ancestor (and on a reparent); renderers and colliders
+    /// compare it. Summed up the chain when read, so a change costs nothing per descendant.</summary>
+    public int Version
+    {
+        get
+        {
+            int v = 0;
+            for (var t = this; t is not null; t = t._parent) v += t._ownVersion;
+            return v;
+        }
+    }
 
     /// <summary>Set by any change; only ever cleared by the code that reads it.</summary>
     public bool HasChanged { get; set; }
@@ -79,7 +94,16 @@ public class Transform : Component
 
     public Matrix4x4 WorldToLocal
     {
-        get { Matrix4x4.Invert(LocalToWorld, out var inv); return inv; }
+        get
+        {
+            if (_dirty) Recompute();
+            if (!_inverseValid)
+            {
+                Matrix4x4.Invert(_world, out _worldInverse);
+                _inverseValid = true;
+            }
+            return _worldInverse;
+        }
     }
 
     public Vector3 Position
@@ -179,6 +203,7 @@ public class Transform : Component
         Vector3 wp = default, ws = default;
         Quaternion wr = default;
         if (worldPositionStays) { wp = Position; wr = Rotation; ws = LossyScale; }
+        int oldVersion = Version;
 
         bool wasActive = _owner.ActiveInHierarchy;
         // a detached object stays in the scene it was part of
@@ -197,6 +222,9 @@ public class Transform : Component
             _localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
         }
         MarkDirty();
+        // the chain changed: the new sum must still be past the old one
+        int moved = Version;
+        if (moved <= oldVersion) _ownVersion += oldVersion - moved + 1;
         OnParentChanged();
         World.OnHierarchyActiveMaybeChanged(_owner, wasActive);
     }
@@ -266,19 +294,35 @@ public class Transform : Component
     void MarkDirty()
     {
         HasChanged = true;
-        MarkDirtyRecursive();
+        _ownVersion++;
+        if (_dirty) return;
+        _dirty = true;
+        _inverseValid = false;
+        MarkChildrenDirty();
     }
 
-    void MarkDirtyRecursive()
+    void MarkChildrenDirty()
     {
-        Version++;
-        _dirty = true;
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirtyRecursive();
+        var children = _children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var c = children[i];
+            if (c._dirty) continue;
+            c._dirty = true;
+            c._inverseValid = false;
+            c.MarkChildrenDirty();
+        }
     }
 
     void Recompute()
     {
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        // scale, then rotate, then translate, built straight into one matrix
+        var local = Matrix4x4.CreateFromQuaternion(_localRotation);
+        var s = _localScale;
+        local.M11 *= s.X; local.M12 *= s.X; local.M13 *= s.X;
+        local.M21 *= s.Y; local.M22 *= s.Y; local.M23 *= s.Y;
+        local.M31 *= s.Z; local.M32 *= s.Z; local.M33 *= s.Z;
+        local.Translation = _localPosition;
         if (_parent is null)
         {
             _world = local;

@@ -259,6 +259,8 @@ public sealed class ParticleSystem : Behaviour, IRegistryItem
 
     void Simulate(float d)
     {
+        // an idle system (a figure's effects between uses) reads no transform
+        if (_count == 0) return;
         var g = Gravity * GravityModifier;
         if (g != Vector3.Zero)
         {

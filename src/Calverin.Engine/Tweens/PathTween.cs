@@ -13,33 +13,96 @@ namespace Calverin.Engine;
 /// again from 0; the backward loops of a yoyo fire them in reverse.</para></summary>
 public sealed class PathTween : Tween
 {
-    readonly Transform _transform;
-    readonly Vector3[] _waypoints;
-    readonly PathType _type;
-    readonly int _resolution;
-    readonly bool _closed;
+    Transform _transform;
+    Vector3[] _waypoints;
+    int _waypointCount;
+    PathType _type;
+    int _resolution;
+    bool _closed;
     float _lookAhead = -1f;
     AxisConstraint _lockRotation;
     Action<int>? _onWaypoint;
 
-    // built when the tween starts
+    // built when the tween starts; pooled tweens keep the buffers, so the counts say how much is in use
     Vector3[] _points = Array.Empty<Vector3>();
     float[] _cum = Array.Empty<float>();       // path length at each sample
     float[] _wpDist = Array.Empty<float>();    // path length at each passed waypoint
+    int _pointCount, _sampleCount;
     int _segments, _steps;
     float _length;
     Vector3 _startEuler;
     float _lastDist = float.NegativeInfinity;
 
+    /// <summary>Taken from the runner's pool: recycled once dead, reached by the game only through a <see cref="PathHandle"/>.</summary>
+    internal bool _pooled;
+    /// <summary>Bumped at each recycle, so a handle to an earlier use reads as dead.</summary>
+    internal int _version;
+
     internal PathTween(Transform transform, Vector3[] waypoints, float duration, PathType type, int resolution, bool closed)
     {
-        _transform = transform;
         _waypoints = waypoints;
+        _waypointCount = waypoints.Length;
+        Set(transform, duration, type, resolution, closed);
+    }
+
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(_transform))]
+    void Set(Transform transform, float duration, PathType type, int resolution, bool closed)
+    {
+        _transform = transform;
         _type = type;
         _resolution = Math.Max(1, resolution);
         _closed = closed;
         _duration = Tweens.SanitizeDuration(duration);
         _target = transform;
+    }
+
+    /// <summary>A recycled tween set up for a new path: the waypoints are copied into its own buffer and every setting
+    /// and state is back to a fresh tween's.</summary>
+    internal void Reuse(Transform transform, ReadOnlySpan<Vector3> waypoints, float duration, PathType type, int resolution, bool closed)
+    {
+        ResetToFresh();
+        Ensure(ref _waypoints, waypoints.Length);
+        waypoints.CopyTo(_waypoints);
+        _waypointCount = waypoints.Length;
+        Set(transform, duration, type, resolution, closed);
+        _lookAhead = -1f;
+        _lockRotation = 0;
+        _onWaypoint = null;
+        _pointCount = _sampleCount = _segments = _steps = 0;
+        _length = 0;
+        _lastDist = float.NegativeInfinity;
+    }
+
+    /// <summary>Dead and off the runner: drops what it points at so the pool holds no scene objects or callbacks.</summary>
+    internal void Recycle()
+    {
+        _version++;
+        ResetToFresh();
+        _transform = null!;
+        _target = null;
+        _onWaypoint = null;
+        _active = false;
+        _playing = false;
+    }
+
+    /// <summary>Room for <paramref name="length"/> entries: a pooled tween keeps its buffers from use to use and trades
+    /// one for a bigger size class only when a path outgrows it; a plain one allocates it exactly.</summary>
+    void Ensure<T>(ref T[] buffer, int length)
+    {
+        if (buffer.Length >= length) return;
+        if (!_pooled) { buffer = new T[length]; return; }
+        Tweens.ReturnPathBuffer(buffer);
+        buffer = Tweens.RentPathBuffer<T>(length);
+    }
+
+    /// <summary>A new pooled tween takes its buffers at once, so they lie next to it in memory: the tween step
+    /// reads them every frame, in the runner's order and not the order they were made in.</summary>
+    internal void TakeBuffers()
+    {
+        _waypoints = Tweens.RentPathBuffer<Vector3>(0);
+        _points = Tweens.RentPathBuffer<Vector3>(0);
+        _cum = Tweens.RentPathBuffer<float>(0);
+        _wpDist = Tweens.RentPathBuffer<float>(0);
     }
 
     public PathType PathType => _type;
@@ -74,17 +137,20 @@ public sealed class PathTween : Tween
     internal override void Startup()
     {
         var start = _transform.Position;
-        int n = _waypoints.Length;
+        int n = _waypointCount;
         int offset = n == 0 || !Mathf.ApproxEqual(start, _waypoints[0]) ? 1 : 0;
         int m = n + offset;
-        _points = new Vector3[m];
+        Ensure(ref _points, m);
+        _pointCount = m;
         if (offset == 1) _points[0] = start;
         Array.Copy(_waypoints, 0, _points, offset, n);
 
         _segments = m < 2 ? 0 : _closed ? m : m - 1;
         _steps = _type == PathType.Linear ? 1 : _resolution;
         int samples = _segments * _steps + 1;
-        _cum = new float[samples];
+        Ensure(ref _cum, samples);
+        _sampleCount = samples;
+        _cum[0] = 0;
         var prev = _points[0];
         for (int k = 1; k < samples; k++)
         {
@@ -93,7 +159,7 @@ public sealed class PathTween : Tween
             prev = p;
         }
         _length = _cum[samples - 1];
-        _wpDist = new float[n];
+        Ensure(ref _wpDist, n);
         for (int i = 0; i < n; i++) _wpDist[i] = _cum[Math.Min((i + offset) * _steps, samples - 1)];
         _startEuler = Quat.ToEuler(_transform.Rotation);
     }
@@ -124,7 +190,7 @@ public sealed class PathTween : Tween
         if (!callbacks || _onWaypoint is null) return;
         if (dist > prev)
         {
-            for (int i = 0; i < _wpDist.Length; i++)
+            for (int i = 0; i < _waypointCount; i++)
             {
                 if (_wpDist[i] <= prev || _wpDist[i] > dist) continue;
                 Fire(_onWaypoint, i);
@@ -133,7 +199,7 @@ public sealed class PathTween : Tween
         }
         else if (dist < prev)
         {
-            for (int i = _wpDist.Length - 1; i >= 0; i--)
+            for (int i = _waypointCount - 1; i >= 0; i--)
             {
                 if (_wpDist[i] >= prev || _wpDist[i] < dist) continue;
                 Fire(_onWaypoint, i);
@@ -176,9 +242,9 @@ public sealed class PathTween : Tween
 
     Vector3 PositionAt(float dist)
     {
-        if (_segments == 0) return _points.Length > 0 ? _points[0] : _transform.Position;
+        if (_segments == 0) return _pointCount > 0 ? _points[0] : _transform.Position;
         // the last sample whose length is at most dist
-        int lo = 0, hi = _cum.Length - 2;
+        int lo = 0, hi = _sampleCount - 2;
         while (lo < hi)
         {
             int mid = (lo + hi + 1) >> 1;
@@ -206,7 +272,7 @@ public sealed class PathTween : Tween
     /// <summary>Control point i: wrapped on a closed path, mirrored past the ends of an open one.</summary>
     Vector3 Point(int i)
     {
-        int m = _points.Length;
+        int m = _pointCount;
         if (_closed) return _points[((i % m) + m) % m];
         if (i < 0) return 2f * _points[0] - _points[1];
         if (i >= m) return 2f * _points[m - 1] - _points[m - 2];

@@ -36,6 +36,31 @@ public abstract class Tween
 
     internal Tween() { }
 
+    /// <summary>Every setting and state back to a freshly built tween's (a pooled tween about to be used again).</summary>
+    internal void ResetToFresh()
+    {
+        _ease = Ease.OutQuad;
+        _delay = 0;
+        _loops = 1;
+        _loopType = LoopType.Restart;
+        _autoKill = true;
+        _unscaled = false;
+        _target = null;
+        _id = null;
+        _onComplete = _onStepComplete = _onUpdate = _onKill = null;
+        _duration = 0;
+        _delayElapsed = 0;
+        _elapsed = 0;
+        _cycle = 0;
+        _effLoops = 1;
+        _started = _completed = false;
+        _playing = true;
+        _active = true;
+        _ops++;
+        _parent = null;
+        _registered = false;
+    }
+
     // --- state -----------------------------------------------------------
 
     /// <summary>False once killed (by <see cref="Kill"/>, auto-kill, a destroyed target or a reset).</summary>

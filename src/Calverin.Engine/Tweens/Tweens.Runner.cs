@@ -204,6 +204,7 @@ public static partial class Tweens
             {
                 var t = Running[i];
                 if (t._registered) Running[w++] = t;
+                else Recycle(t);
             }
             Running.RemoveRange(w, Running.Count - w);
             _stale = 0;
@@ -212,6 +213,7 @@ public static partial class Tweens
         {
             for (int i = 0; i < Pending.Count; i++)
                 if (Pending[i]._registered) Running.Add(Pending[i]);
+                else Recycle(Pending[i]);
             Pending.Clear();
         }
     }
@@ -224,6 +226,7 @@ public static partial class Tweens
         Pending.Clear();
         foreach (var list in ByTarget.Values) { list.Clear(); ListPool.Push(list); }
         ByTarget.Clear();
+        ClearPathPool();
         _activeCount = 0;
         _stale = 0;
         _ticking = false;

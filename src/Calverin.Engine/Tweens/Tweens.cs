@@ -79,6 +79,19 @@ public static partial class Tweens
         return t;
     }
 
+    /// <summary>As <see cref="Path"/>, with a tween from the runner's pool: nothing is allocated once the pool has
+    /// grown to the number of walks running at once. The tween goes back to the pool when it dies, so it is reached
+    /// through a <see cref="PathHandle"/> that goes inert then, never kept as a <see cref="PathTween"/>.</summary>
+    public static PathHandle PooledPath(Transform target, ReadOnlySpan<Vector3> waypoints, float duration, PathType pathType = PathType.Linear,
+        int resolution = 10, bool closed = false)
+    {
+        if (target is null) { Log.Error("A path tween needs a target transform"); return default; }
+        var t = RentPath();
+        t.Reuse(target, waypoints, duration, pathType, resolution, closed);
+        Register(t);
+        return new PathHandle(t);
+    }
+
     // --- plain values ----------------------------------------------------------
 
     /// <summary>A float from <paramref name="from"/> to <paramref name="to"/>, handed to <paramref name="onValue"/> every step.</summary>

@@ -53,6 +53,29 @@ public class AnimationClipTests : IDisposable
     }
 
     [Fact]
+    public void A_held_pose_still_wins_over_a_change_made_by_other_code_between_frames()
+    {
+        // the animator leaves a transform alone while its pose equals what the transform holds, so this checks it
+        // notices anyone else's change and writes the pose again
+        var clip = new AnimationClip("hold", 1f, loop: true);
+        clip.AddVectorCurve("Arm", ClipProperty.LocalPosition, (0f, new Vector3(1, 2, 3)));
+        clip.AddVectorCurve("Arm", ClipProperty.LocalEulerAngles, (0f, new Vector3(0, 45, 0)));
+        clip.AddVectorCurve("Arm", ClipProperty.LocalScale, (0f, new Vector3(2, 2, 2)));
+        var (_, _, arm, light) = Rig(clip);
+        _host.RunFrames(2);
+        var pose = (arm.LocalPosition, arm.LocalRotation, arm.LocalScale);
+        var lightAt = light.Transform.Position;
+
+        arm.LocalPosition = Vector3.Zero;
+        arm.LocalEulerAngles = new Vector3(0, 10, 0);
+        arm.LocalScale = Vector3.One;
+        _host.RunFrames(1);
+        Assert.Equal(pose, (arm.LocalPosition, arm.LocalRotation, arm.LocalScale));
+        Fixtures.Near(lightAt, light.Transform.Position);
+        Fixtures.Near(45f, arm.LocalEulerAngles.Y);
+    }
+
+    [Fact]
     public void A_colour_curve_sets_the_first_colour_target_and_a_looping_clip_wraps()
     {
         var clip = new AnimationClip("blink", 1f, loop: true);

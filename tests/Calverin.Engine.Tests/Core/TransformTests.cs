@@ -110,4 +110,37 @@ public class TransformTests : EngineTest
         Assert.Equal(new[] { "o:disabled" }, Journal);
         Assert.False(o.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void Descendants_follow_every_change_up_the_chain_in_any_order_of_reads_and_writes()
+    {
+        // a figure's tree: the root moves, then bones are set, with world values read in between or not at all
+        var root = new SceneObject("Root").Transform;
+        var body = new SceneObject("Body", root).Transform;
+        var arm = new SceneObject("Arm", body).Transform;
+        var hand = new SceneObject("Hand", arm).Transform;
+        arm.LocalPosition = new Vector3(1, 0, 0);
+        hand.LocalPosition = new Vector3(0, 1, 0);
+        int v0 = hand.Version;
+
+        Near(new Vector3(1, 1, 0), hand.Position); // all clean now
+        root.Position = new Vector3(0, 0, 5);       // marks the tree
+        body.LocalRotation = Quat.Euler(0, 90, 0);  // body already dirty: stops there
+        root.Position = new Vector3(0, 0, 10);
+        Near(new Vector3(0, 0, 10), body.Position); // cleans root and body, not arm or hand
+        root.LocalScale = new Vector3(2, 2, 2);     // body clean again: marking goes down to the still dirty arm
+        Near(new Vector3(0, 2, 8), hand.Position);
+        Near(new Vector3(0, 0, 8), arm.Position);
+        Assert.True(hand.Version > v0);
+
+        // a change up the chain or a move to another parent always shows in the version
+        int v1 = hand.Version;
+        body.LocalPosition = new Vector3(0, 1, 0);
+        Assert.True(hand.Version > v1);
+        int v2 = hand.Version;
+        var other = new SceneObject("Other").Transform;
+        hand.SetParent(other, worldPositionStays: false);
+        Assert.True(hand.Version > v2);
+        Near(new Vector3(0, 1, 0), hand.Position);
+    }
 }

@@ -13,7 +13,9 @@ public partial class CarsManager
     public CarObject _carObject;
     public PathfindingTarget? _pathfindingTarget;
     public List<SceneObject>? _waypointsPath;
+    /// <summary>The points of the current drive: the first <see cref="waypointsCount"/> entries (the buffer only grows).</summary>
     public Vector3[] waypointsArray = Array.Empty<Vector3>();
+    public int waypointsCount;
     public float routeDuration;
     public SceneObject? peekLastGameObject;
     public PathType pathType = PathType.Linear;
@@ -33,7 +35,7 @@ public partial class CarsManager
     /// this car neither earns nor follows its model until a fresh one takes it out.</summary>
     public bool Hidden;
 
-    PathTween? _drive;
+    PathHandle _drive;
 
     /// <summary>Binds the controller to a model and clears the drive state.</summary>
     public virtual void CarInit(Transform transform)
@@ -147,7 +149,8 @@ public partial class CarsManager
     {
         var path = _waypointsPath;
         if (_cacheTransform == null || path == null || path.Count == 0) return;
-        if (waypointsArray.Length != path.Count) waypointsArray = new Vector3[path.Count];
+        if (waypointsArray.Length < path.Count) waypointsArray = new Vector3[Math.Max(path.Count, 16)];
+        waypointsCount = path.Count;
         float length = 0;
         for (int i = 0; i < path.Count; i++)
         {
@@ -156,16 +159,16 @@ public partial class CarsManager
         }
         routeDuration = length * PathfindingTargetController.AllCarsSpeed;
         peekLastGameObject = path[^1];
-        if (waypointsArray.Length > 1) _cacheTransform.LookAt(waypointsArray[1]);
+        if (waypointsCount > 1) _cacheTransform.LookAt(waypointsArray[1]);
         DOTweenMoving();
     }
 
     public virtual void DOTweenMoving()
     {
         if (_cacheTransform == null) return;
-        _drive = Tweens.Path(_cacheTransform, waypointsArray, routeDuration, pathType, 10, false);
-        _drive.SetEase(Ease.Linear);
-        _drive.OnWaypointChange(_waypointChanged ??= WayPointsCallback).OnComplete(_driveDone ??= Stop);
+        _drive = Tweens.PooledPath(_cacheTransform, waypointsArray.AsSpan(0, waypointsCount), routeDuration, pathType, 10, false)
+            .SetEase(Ease.Linear)
+            .OnWaypointChange(_waypointChanged ??= WayPointsCallback).OnComplete(_driveDone ??= Stop);
     }
 
     Action<int>? _waypointChanged;
@@ -177,7 +180,7 @@ public partial class CarsManager
         if (_cacheTransform == null) return;
         var e = _cacheTransform.LocalEulerAngles;
         _cacheTransform.LocalEulerAngles = new Vector3(e.X, e.Y, 0);
-        if (waypointIndex + 1 < waypointsArray.Length)
+        if (waypointIndex + 1 < waypointsCount)
             Tweens.LookAt(_cacheTransform, waypointsArray[waypointIndex + 1], UtilsClass.DurChunk * 15);
     }
 

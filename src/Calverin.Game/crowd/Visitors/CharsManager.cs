@@ -49,7 +49,9 @@ public partial class CharsManager
     /// <summary>The current walk: the points to walk through (the business queues put the visitor's own object first).
     /// Shared with the route tables, never changed in place: a new walk assigns a new list.</summary>
     public IReadOnlyList<SceneObject?>? _waypointsPath;
+    /// <summary>The points of the current walk: the first <see cref="_waypointsCount"/> entries (the buffer only grows).</summary>
     public Vector3[] _waypointsArray = Array.Empty<Vector3>();
+    public int _waypointsCount;
     public float _routeDuration;
     public SceneObject? _peekLastGameObject;
     public bool _startEvent = true;
@@ -59,7 +61,7 @@ public partial class CharsManager
     public float _startDelayTimer;
     public bool _needKillMovingTween;
     public bool _queueRebuildFinish;
-    PathTween? _walk;
+    PathHandle _walk;
 
     // gates
     /// <summary>Set from reaching a booth's queue place until leaving the booth.</summary>
@@ -112,13 +114,13 @@ public partial class CharsManager
     }
 
     /// <summary>The visitor's walk tween is running.</summary>
-    public bool IsMovingTween => _walk != null && _walk.IsActive;
+    public bool IsMovingTween => _walk.IsActive;
 
     /// <summary>Stops the visitor's walk without its end step.</summary>
     public void KillMovingTween()
     {
-        if (_walk != null) _walk.Kill();
-        _walk = null;
+        _walk.Kill();
+        _walk = default;
     }
 
     /// <summary>Resets the visitor on its model and binds the model's parts by their names.</summary>
@@ -278,7 +280,8 @@ public partial class CharsManager
         if (path == null || _startDelay > 0 || CacheTransform == null) return;
         int n = 0;
         for (int i = 0; i < path.Count; i++) if (path[i] != null) n++;
-        if (_waypointsArray.Length != n + 1) _waypointsArray = new Vector3[n + 1];
+        if (_waypointsArray.Length < n + 1) _waypointsArray = new Vector3[Math.Max(n + 1, 16)];
+        _waypointsCount = n + 1;
         _waypointsArray[0] = CacheTransform.Position;
         float length = 0;
         int k = 1;
@@ -304,18 +307,17 @@ public partial class CharsManager
         else _needKillMovingTween = true;
         // a superseded walk is killed without completing: only the latest walk's end runs the end step
         KillMovingTween();
-        var walk = Tweens.Path(CacheTransform, _waypointsArray, _routeDuration, PathType.Linear, 10, false);
-        walk.SetLockRotation(AxisConstraint.X | AxisConstraint.Z).SetLookAhead(PathfindingTargetController.AllCharsLookAtAhead);
-        walk.SetEase(Ease.Linear);
-        _walk = walk;
-        walk.OnComplete(_walkDone ??= WalkDone);
+        _walk = Tweens.PooledPath(CacheTransform, _waypointsArray.AsSpan(0, _waypointsCount), _routeDuration, PathType.Linear, 10, false)
+            .SetLockRotation(AxisConstraint.X | AxisConstraint.Z).SetLookAhead(PathfindingTargetController.AllCharsLookAtAhead)
+            .SetEase(Ease.Linear)
+            .OnComplete(_walkDone ??= WalkDone);
     }
 
     Action? _walkDone;
 
     void WalkDone()
     {
-        _walk = null;
+        _walk = default;
         Stop(false);
     }
 
