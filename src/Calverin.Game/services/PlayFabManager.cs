@@ -144,6 +144,13 @@ public partial class PlayFabManager : Behaviour
     {
         const string place = "SubtractCrystals. SubtractUserVirtualCurrency";
         if (!AmountToSend(place, amount, add: false)) return;
+        if (PlaysWithoutBackend)
+        {
+            // this start never read the backend's balance and a backend that did not answer may never answer this
+            // either: the next start sends the spend before its merge
+            KeepUnsentSpend(amount);
+            return;
+        }
         try
         {
             CloseWaitPanel?.Invoke();
@@ -156,7 +163,10 @@ public partial class PlayFabManager : Behaviour
                 e =>
                 {
                     LogPlayFabError(place, e);
-                    if (!RetryOrGiveUp(place, e, attempt, () => SubtractCrystals(amount, attempt + 1))) KeepUnsentSpend(amount, e);
+                    // a subtract refused for its amount would be refused again
+                    if (!RetryOrGiveUp(place, e, attempt, () => SubtractCrystals(amount, attempt + 1))
+                        && e.CodeName is not (BackendErrors.InsufficientFunds or BackendErrors.InvalidArguments))
+                        KeepUnsentSpend(amount);
                 });
         }
         catch (Exception e) { Log.Exception(e); }
@@ -166,14 +176,12 @@ public partial class PlayFabManager : Behaviour
     /// sends it: without it that start's merge would find the backend's larger balance and give the money back.</summary>
     public const string UnsentSpendKey = "hardMoneyUnsentSpend";
 
-    static void KeepUnsentSpend(int amount, ServiceError error)
+    static void KeepUnsentSpend(int amount)
     {
-        // a subtract refused for its amount would be refused again
-        if (error.CodeName is BackendErrors.InsufficientFunds or BackendErrors.InvalidArguments) return;
         long total = Math.Min(int.MaxValue, (long)Preferences.GetInt(UnsentSpendKey) + amount);
         Preferences.SetInt(UnsentSpendKey, (int)total);
         Preferences.Save();
-        Log.Error($"SubtractCrystals: {amount} hard money spent is kept to be sent at the next start ({total} in all)");
+        Log.Info($"SubtractCrystals: {amount} hard money spent is kept to be sent at the next start ({total} in all)");
     }
 
     /// <summary>At start-up, after the inventory read: the spends kept by <see cref="KeepUnsentSpend"/> are sent and

@@ -15,14 +15,16 @@ public sealed class HardMoneyRestartTests : DataFolderGame
 
     public HardMoneyRestartTests() : base("calverin-spend", new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero)) { }
 
-    /// <summary>The local backend on the folder's files, whose subtracts fail while <see cref="SubtractsFail"/> is set.</summary>
+    /// <summary>The local backend on the folder's files, whose subtracts fail while <see cref="SubtractsFail"/> is set
+    /// and which neither carries out nor answers anything while <see cref="Unreachable"/> is.</summary>
     sealed class FolderBackend : BackendClient
     {
-        public bool SubtractsFail;
+        public bool SubtractsFail, Unreachable;
         public FolderBackend(BackendStore store) : base(store) { }
         protected override string? ResolveAuthCode(string? serverAuthCode) => LocalPlatformAccounts.Redeem(serverAuthCode);
         protected override void Dispatch<T>(BackendRequest request, Func<T> execute, Action<T>? onSuccess, Action<ServiceError>? onError)
         {
+            if (Unreachable) return;
             if (SubtractsFail && request.Operation == BackendOperation.SubtractCurrency)
             {
                 Dispatcher.Post(() => onError?.Invoke(new ServiceError("ServiceUnavailable", "down")));
@@ -38,7 +40,7 @@ public sealed class HardMoneyRestartTests : DataFolderGame
     }
 
     /// <summary>A process start on the folder; <paramref name="folderAtKill"/> replaces its content first.</summary>
-    PlayerController Start(string? folderAtKill = null, bool subtractsFail = false)
+    PlayerController Start(string? folderAtKill = null, bool subtractsFail = false, bool unreachable = false)
     {
         var fakes = NewProcess(() =>
         {
@@ -47,7 +49,7 @@ public sealed class HardMoneyRestartTests : DataFolderGame
             CopyFolder(folderAtKill, Data);
         });
         fakes.SignIn.AuthenticateReply = FakeReply.Fail("SignInFailed");
-        _backend = new FolderBackend(new BackendStore(new FileBackendStorage(Path.Combine(Data, "backend")))) { SubtractsFail = subtractsFail };
+        _backend = new FolderBackend(new BackendStore(new FileBackendStorage(Path.Combine(Data, "backend")))) { SubtractsFail = subtractsFail, Unreachable = unreachable };
         Services.Backend = _backend;
         var first = new BusinessObjectClass();
         first.BusinessObjectClassInit(1);
@@ -157,6 +159,23 @@ public sealed class HardMoneyRestartTests : DataFolderGame
         Assert.True(RunUntil(() => Playable, 20));
         RunSeconds(2);
         Assert.Equal((30, 30.0), (BackendBalance, third._userData.HardMoney));
+    }
+
+    [Fact]
+    public void A_spend_while_the_backend_cannot_be_reached_is_sent_at_the_next_start()
+    {
+        FirstGameWith50();
+        var player = Start(unreachable: true);
+        Assert.True(RunUntil(() => Playable, 20));
+        Assert.True(PlayFabManager.PlaysWithoutBackend);
+        Assert.True(player.UserMoneyHardDecController(20));
+        RunSeconds(2);
+        Quit();
+
+        var again = Start();
+        Assert.True(RunUntil(() => Playable, 20));
+        RunSeconds(2);
+        Assert.Equal((30, 30.0), (BackendBalance, again._userData.HardMoney));
     }
 
     public override void Dispose()
