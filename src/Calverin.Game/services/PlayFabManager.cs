@@ -215,8 +215,9 @@ public partial class PlayFabManager : Behaviour
         if (result != null && result.Currency == HardCurrency) _crystals = result.Balance;
     }
 
-    /// <summary>Grants the marker "MigratedToPlayFab" unless the account holds it; a failure is retried after a
-    /// random delay, and only one grant is on its way at a time.</summary>
+    /// <summary>Grants the marker "MigratedToPlayFab" unless the account holds it (or this start goes on without the
+    /// backend); a transient failure is retried after a random delay, at most <see cref="RetryLimit"/> times, and only
+    /// one grant is on its way at a time.</summary>
     public static void SetMigrationNewUser() => SetMigration(0);
 
     static void SetMigration(int attempt)
