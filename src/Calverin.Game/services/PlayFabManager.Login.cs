@@ -10,9 +10,6 @@ public partial class PlayFabManager
     public const string SaveKey = "save";
     public const string PublisherUserIdKey = "TessalyId";
 
-    /// <summary>A failed player-data read is tried again this many times before the start falls back.</summary>
-    public const int PlayerDataRetries = 5;
-
     /// <summary>A start-up request still unanswered after this many seconds of unscaled frame time is given up: the
     /// start goes on without it and a late answer is ignored.</summary>
     public const double StartupRequestLimitSeconds = 3;
@@ -435,10 +432,9 @@ public partial class PlayFabManager
                         FallBackToNewOrDeviceRecord("the backend's record is damaged");
                         FinishDecision();
                     }
-                    else if (attempt < PlayerDataRetries) Retry(() => TakeBackendRecord(attempt + 1));
-                    else
+                    else if (!RetryOrGiveUp("GetPlayerData. GetUserData", e, attempt, () => TakeBackendRecord(attempt + 1)))
                     {
-                        FallBackToNewOrDeviceRecord($"the player data could not be read after {PlayerDataRetries} retries");
+                        FallBackToNewOrDeviceRecord("the player data could not be read");
                         FinishDecision();
                     }
                 },
