@@ -11,7 +11,7 @@ namespace Calverin.Game.Tests.Startup;
 /// folder held at that moment.</summary>
 public sealed class HardMoneyRestartTests : DataFolderGame
 {
-    BackendClient _backend = null!;
+    FolderBackend _backend = null!;
 
     public HardMoneyRestartTests() : base("calverin-spend", new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero)) { }
 
@@ -159,6 +159,49 @@ public sealed class HardMoneyRestartTests : DataFolderGame
         Assert.True(RunUntil(() => Playable, 20));
         RunSeconds(2);
         Assert.Equal((30, 30.0), (BackendBalance, third._userData.HardMoney));
+    }
+
+    [Fact]
+    public void A_kill_while_a_failed_subtract_waits_for_its_retry_keeps_the_spend_for_the_next_start()
+    {
+        FirstGameWith50();
+        var player = Start(subtractsFail: true);
+        Assert.True(RunUntil(() => Playable, 20));
+        Assert.True(player.UserMoneyHardDecController(20));
+        // the first subtract has failed; its retry waits at least two seconds
+        RunSeconds(1);
+        var atKill = Kill();
+
+        var again = Start(atKill);
+        Assert.True(RunUntil(() => Playable, 20));
+        RunSeconds(2);
+        Assert.Equal((30, 30.0), (BackendBalance, again._userData.HardMoney));
+        Quit();
+
+        // sent once: a third start changes nothing
+        var third = Start();
+        Assert.True(RunUntil(() => Playable, 20));
+        RunSeconds(2);
+        Assert.Equal((30, 30.0), (BackendBalance, third._userData.HardMoney));
+    }
+
+    [Fact]
+    public void A_spend_whose_retry_gets_through_is_not_sent_again_at_the_next_start()
+    {
+        FirstGameWith50();
+        var player = Start(subtractsFail: true);
+        Assert.True(RunUntil(() => Playable, 20));
+        Assert.True(player.UserMoneyHardDecController(20));
+        RunSeconds(1);
+        _backend.SubtractsFail = false;
+        RunSeconds(25);
+        Assert.Equal(30, BackendBalance);
+        Quit();
+
+        var again = Start();
+        Assert.True(RunUntil(() => Playable, 20));
+        RunSeconds(2);
+        Assert.Equal((30, 30.0), (BackendBalance, again._userData.HardMoney));
     }
 
     [Fact]
