@@ -136,89 +136,55 @@ public sealed class HardMoneyRestartTests : DataFolderGame
         Assert.Equal(30, SavedHardMoney);
     }
 
-    [Fact]
-    public void A_spend_whose_subtract_never_reached_the_backend_is_sent_at_the_next_start()
+    [Theory]
+    // every retry fails and the subtract is given up
+    [InlineData("given up")]
+    // the first subtract has failed and its retry (at least two seconds away) still waits
+    [InlineData("killed while the retry waits")]
+    // a retry gets through: the spend must not be sent once more
+    [InlineData("retry gets through")]
+    // the start went on without the backend, which answers nothing
+    [InlineData("backend unreachable")]
+    public void A_spend_the_backend_did_not_take_at_once_is_taken_exactly_once_by_the_next_start(string how)
     {
         FirstGameWith50();
-        var player = Start(subtractsFail: true);
+        bool unreachable = how == "backend unreachable";
+        var player = Start(subtractsFail: !unreachable, unreachable: unreachable);
         Assert.True(RunUntil(() => Playable, 20));
+        Assert.Equal(unreachable, PlayFabManager.PlaysWithoutBackend);
         Assert.True(player.UserMoneyHardDecController(20));
-        // every retry fails and the subtract is given up
-        RunSeconds(150);
-        Assert.Equal(50, BackendBalance);
-        Quit();
+        string? atKill = null;
+        switch (how)
+        {
+            case "given up":
+                RunSeconds(150);
+                Assert.Equal(50, BackendBalance);
+                break;
+            case "killed while the retry waits":
+                RunSeconds(1);
+                atKill = Kill();
+                break;
+            case "retry gets through":
+                RunSeconds(1);
+                _backend.SubtractsFail = false;
+                RunSeconds(25);
+                Assert.Equal(30, BackendBalance);
+                break;
+            default:
+                RunSeconds(2);
+                break;
+        }
+        if (atKill == null) Quit();
 
-        var again = Start();
-        Assert.True(RunUntil(() => Playable, 20));
-        RunSeconds(2);
-        Assert.Equal((30, 30.0), (BackendBalance, again._userData.HardMoney));
-        Quit();
-
-        // sent once: a third start changes nothing
-        var third = Start();
-        Assert.True(RunUntil(() => Playable, 20));
-        RunSeconds(2);
-        Assert.Equal((30, 30.0), (BackendBalance, third._userData.HardMoney));
-    }
-
-    [Fact]
-    public void A_kill_while_a_failed_subtract_waits_for_its_retry_keeps_the_spend_for_the_next_start()
-    {
-        FirstGameWith50();
-        var player = Start(subtractsFail: true);
-        Assert.True(RunUntil(() => Playable, 20));
-        Assert.True(player.UserMoneyHardDecController(20));
-        // the first subtract has failed; its retry waits at least two seconds
-        RunSeconds(1);
-        var atKill = Kill();
-
-        var again = Start(atKill);
-        Assert.True(RunUntil(() => Playable, 20));
-        RunSeconds(2);
-        Assert.Equal((30, 30.0), (BackendBalance, again._userData.HardMoney));
-        Quit();
-
-        // sent once: a third start changes nothing
-        var third = Start();
-        Assert.True(RunUntil(() => Playable, 20));
-        RunSeconds(2);
-        Assert.Equal((30, 30.0), (BackendBalance, third._userData.HardMoney));
-    }
-
-    [Fact]
-    public void A_spend_whose_retry_gets_through_is_not_sent_again_at_the_next_start()
-    {
-        FirstGameWith50();
-        var player = Start(subtractsFail: true);
-        Assert.True(RunUntil(() => Playable, 20));
-        Assert.True(player.UserMoneyHardDecController(20));
-        RunSeconds(1);
-        _backend.SubtractsFail = false;
-        RunSeconds(25);
-        Assert.Equal(30, BackendBalance);
-        Quit();
-
-        var again = Start();
-        Assert.True(RunUntil(() => Playable, 20));
-        RunSeconds(2);
-        Assert.Equal((30, 30.0), (BackendBalance, again._userData.HardMoney));
-    }
-
-    [Fact]
-    public void A_spend_while_the_backend_cannot_be_reached_is_sent_at_the_next_start()
-    {
-        FirstGameWith50();
-        var player = Start(unreachable: true);
-        Assert.True(RunUntil(() => Playable, 20));
-        Assert.True(PlayFabManager.PlaysWithoutBackend);
-        Assert.True(player.UserMoneyHardDecController(20));
-        RunSeconds(2);
-        Quit();
-
-        var again = Start();
-        Assert.True(RunUntil(() => Playable, 20));
-        RunSeconds(2);
-        Assert.Equal((30, 30.0), (BackendBalance, again._userData.HardMoney));
+        // taken once: a third start changes nothing
+        for (int start = 0; start < 2; start++)
+        {
+            var again = Start(start == 0 ? atKill : null);
+            Assert.True(RunUntil(() => Playable, 20));
+            RunSeconds(2);
+            Assert.Equal((30, 30.0), (BackendBalance, again._userData.HardMoney));
+            Quit();
+        }
     }
 
     public override void Dispose()
