@@ -3,6 +3,7 @@ using Calverin.Desktop.Rendering;
 using Calverin.Desktop.Text;
 using Calverin.Engine;
 using Calverin.Game;
+using Calverin.Game.BotScripts;
 using Calverin.Game.Localization;
 
 namespace Calverin.Desktop;
@@ -77,7 +78,7 @@ public static class Program
             var game = new GameSceneDrawer { ReportTimes = options.ExitWhen != null, Show = options.Show };
             Func<bool>? stop = options.ExitWhen is StartupMilestone milestone ? () => game.HasDrawn(milestone)
                 // a busy show's screenshot is of the moment its view stands, not some frames later
-                : options.Screenshot != null && Calverin.Game.BotScripts.DeveloperShowcase.IsBusy(options.Show) ? () => Calverin.Game.BotScripts.DeveloperShowcase.Reached
+                : options.Screenshot != null && DeveloperShowcase.IsBusy(options.Show) ? () => DeveloperShowcase.Reached
                 : null;
             var window = new DesktopHost();
             int code = window.Run(game, options.Frames, options.Screenshot, stop);

@@ -57,6 +57,7 @@ public static class Animations
         const string F = "Visitor";
         Save(files, F, "Idle", new Clip(3f, true).Even(Body, PY, H, H + 0.0012f, H, H + 0.0012f, H).Even(Head, Y, 0, 14, 0, -10, 0)
             .Even(ArmL, Z, -6, -8, -6, -8, -6).Even(ArmR, Z, 6, 8, 6, 8, 6), p, "standing, breathing and looking about");
+        Save(files, F, "Walk1", Walk(0.5f, 28, 24, 0.004f, 4), p, "walking: legs and arms swing, the body bobs");
         Save(files, F, "Walk2", Walk(0.4f, 32, 30, 0.005f, 5, lean: 6), p, "a brisk walk");
         Save(files, F, "Walk3", Walk(0.65f, 20, 14, 0.003f, 3), p, "a stroll");
         Save(files, F, "Walk4", Walk(0.55f, 24, 6, 0.003f, 2, armZ: 22), p, "walking with the arms held out a little");
@@ -157,8 +158,6 @@ public static class Animations
             .Even(ArmL, X, -165, -165).Even(ArmR, X, -165, -165).Even(ArmL, Z, -30, -30).Even(ArmR, Z, 30, 30), p, "lying on a deckchair, hands behind the head");
         Save(files, F, "Ascend", new Clip(2f, false).Even(ArmL, X, -170, -130, -170, -130, -170).Even(ArmR, X, -130, -170, -130, -170, -130)
             .Even(LegL, X, -40, 0, -40, 0, -40).Even(LegR, X, 0, -40, 0, -40, 0).Even(Root, PY, 0, 0.06f, 0.12f, 0.18f, 0.24f), p, "climbing the ladder up to the slides");
-
-        // the walk in swimwear rests the swimwear's own props (the dressed walk keys props this model has not)
 
         var c = new Controller { DefaultState = "Idle" };
         c.Param("Switch_Walk1", "bool").Param("Switch_Walk2", "bool").Param("Switch_Walk3", "bool").Param("Switch_Walk4", "bool").Param("Switch_Walk5", "bool")

@@ -17,8 +17,9 @@ public sealed class FilePreferencesStore : MemoryPreferencesStore
 
     public string FilePath { get; }
 
-    /// <summary>The last write failed (a read-only folder, a full disk); cleared by the next write that succeeds.
-    /// Only the first failure of a run of them is logged.</summary>
+    /// <summary>The last write failed (a read-only folder, a full disk), or writes are blocked because an unreadable
+    /// file could not be kept aside; cleared by the next write that succeeds. Only the first failure of a run of them
+    /// is logged.</summary>
     public bool WriteFailing { get; private set; }
 
     /// <summary>The backup made of an unreadable file at load, if any.</summary>
@@ -179,6 +180,8 @@ public sealed class FilePreferencesStore : MemoryPreferencesStore
             catch (Exception copyError)
             {
                 _writeBlocked = true;
+                // nothing will be kept from now on: the store says so like a write that failed
+                WriteFailing = true;
                 Log.Error($"Cannot keep the unreadable preferences file {FilePath} aside ({moveError.Message}; {copyError.Message}); it will not be overwritten");
             }
         }

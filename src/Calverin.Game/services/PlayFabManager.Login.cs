@@ -10,9 +10,6 @@ public partial class PlayFabManager
     public const string SaveKey = "save";
     public const string PublisherUserIdKey = "TessalyId";
 
-    /// <summary>A failed player-data read is tried again this many times before the start falls back.</summary>
-    public const int PlayerDataRetries = 5;
-
     /// <summary>A start-up request still unanswered after this many seconds of unscaled frame time is given up: the
     /// start goes on without it and a late answer is ignored.</summary>
     public const double StartupRequestLimitSeconds = 3;
@@ -27,8 +24,9 @@ public partial class PlayFabManager
     /// <summary>A start-up login or its decision is under way.</summary>
     public static bool IsStartupBusy => _loginInFlight || _decisionInFlight;
 
-    /// <summary>This start was decided without the backend (a start-up request got no answer in time): the record
-    /// in use is the device's, so nothing of it is sent to the backend until the next start decides again.</summary>
+    /// <summary>This start was decided without the backend (a start-up request failed for good or got no answer in
+    /// time): the record in use is the device's, so nothing of it is sent to the backend until the next start decides
+    /// again.</summary>
     public static bool PlaysWithoutBackend { get; private set; }
 
     // the device's record as this start's decision read and checked it (null: none, or refused)
@@ -106,7 +104,8 @@ public partial class PlayFabManager
         }
     }
 
-    /// <summary>Start-up login with the device id; retried after a random delay until it succeeds.</summary>
+    /// <summary>Start-up login with the device id; a transient failure is retried after a random delay, at most
+    /// <see cref="PlayFabManager.RetryLimit"/> times, before the start goes on without the backend.</summary>
     public static void LogInOrCreatePlayerDeviceInfo()
     {
         if (IsStartupBusy)
@@ -196,8 +195,8 @@ public partial class PlayFabManager
         }
     }
 
-    /// <summary>Reads the inventory and the "CR" balance, then runs <paramref name="okAction"/>; a failure is retried
-    /// after a random delay. The marker flags describe this read only. A granted legendary pack counts only once its
+    /// <summary>Reads the inventory and the "CR" balance, then runs <paramref name="okAction"/>; a transient failure
+    /// is retried after a random delay, at most <see cref="PlayFabManager.RetryLimit"/> times. The marker flags describe this read only. A granted legendary pack counts only once its
     /// consume succeeded, and <paramref name="okAction"/> waits for that answer.</summary>
     public static void GetInventory(Action okAction) => GetInventory(okAction, 0);
 
@@ -433,10 +432,9 @@ public partial class PlayFabManager
                         FallBackToNewOrDeviceRecord("the backend's record is damaged");
                         FinishDecision();
                     }
-                    else if (attempt < PlayerDataRetries) Retry(() => TakeBackendRecord(attempt + 1));
-                    else
+                    else if (!RetryOrGiveUp("GetPlayerData. GetUserData", e, attempt, () => TakeBackendRecord(attempt + 1)))
                     {
-                        FallBackToNewOrDeviceRecord($"the player data could not be read after {PlayerDataRetries} retries");
+                        FallBackToNewOrDeviceRecord("the player data could not be read");
                         FinishDecision();
                     }
                 },
@@ -466,18 +464,18 @@ public partial class PlayFabManager
         Log.Error("Start-up: " + why + "; the device's own record is used");
     }
 
-    /// <summary>The device's own record when it passed the start-up check, else a new one; <paramref name="merge"/>
-    /// only when the backend's balance is known.</summary>
-    static void FallBackToNewOrDeviceRecord(string why, bool merge = true)
+    /// <summary>The device's own record when it passed the start-up check (its hard money merged), else a new one
+    /// holding "CR".</summary>
+    static void FallBackToNewOrDeviceRecord(string why)
     {
         if (_deviceRecord != null)
         {
             SaveData = _deviceRecord;
-            if (merge) MergeHardMoney();
+            MergeHardMoney();
             Log.Error("Start-up: " + why + "; the device's own record is used");
             return;
         }
-        SaveData = merge ? new UserSaveData { HardMoney = _crystals } : new UserSaveData();
+        SaveData = new UserSaveData { HardMoney = _crystals };
         Log.Error("Start-up: " + why + "; a new record is used");
     }
 

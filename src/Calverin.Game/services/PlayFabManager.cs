@@ -144,6 +144,13 @@ public partial class PlayFabManager : Behaviour
     {
         const string place = "SubtractCrystals. SubtractUserVirtualCurrency";
         if (!AmountToSend(place, amount, add: false)) return;
+        if (PlaysWithoutBackend)
+        {
+            // this start never read the backend's balance and a backend that did not answer may never answer this
+            // either: the next start sends the spend before its merge
+            KeepUnsentSpend(amount);
+            return;
+        }
         try
         {
             CloseWaitPanel?.Invoke();
@@ -151,29 +158,42 @@ public partial class PlayFabManager : Behaviour
                 r =>
                 {
                     KeepBalance(r);
+                    // a retry got through: the spend kept at the first failure is sent
+                    if (attempt > 0) ForgetUnsentSpend(amount);
                     CloseWaitPanel?.Invoke();
                 },
                 e =>
                 {
                     LogPlayFabError(place, e);
-                    if (!RetryOrGiveUp(place, e, attempt, () => SubtractCrystals(amount, attempt + 1))) KeepUnsentSpend(amount, e);
+                    // kept at the first failure, so a quit or a kill while the retries wait loses nothing; a subtract
+                    // refused for its amount would be refused again
+                    if (attempt == 0 && e.CodeName is not (BackendErrors.InsufficientFunds or BackendErrors.InvalidArguments))
+                        KeepUnsentSpend(amount);
+                    RetryOrGiveUp(place, e, attempt, () => SubtractCrystals(amount, attempt + 1));
                 });
         }
         catch (Exception e) { Log.Exception(e); }
     }
 
-    /// <summary>Hard money spent whose subtract never reached the backend, kept in the preferences until a later start
-    /// sends it: without it that start's merge would find the backend's larger balance and give the money back.</summary>
+    /// <summary>Hard money spent whose subtract has not reached the backend (it failed and its retries still wait, or
+    /// were given up), kept in the preferences until a retry or a later start sends it: without it that start's merge
+    /// would find the backend's larger balance and give the money back.</summary>
     public const string UnsentSpendKey = "hardMoneyUnsentSpend";
 
-    static void KeepUnsentSpend(int amount, ServiceError error)
+    static void KeepUnsentSpend(int amount)
     {
-        // a subtract refused for its amount would be refused again
-        if (error.CodeName is BackendErrors.InsufficientFunds or BackendErrors.InvalidArguments) return;
         long total = Math.Min(int.MaxValue, (long)Preferences.GetInt(UnsentSpendKey) + amount);
         Preferences.SetInt(UnsentSpendKey, (int)total);
         Preferences.Save();
-        Log.Error($"SubtractCrystals: {amount} hard money spent is kept to be sent at the next start ({total} in all)");
+        Log.Info($"SubtractCrystals: {amount} hard money spent is kept until a retry or the next start sends it ({total} in all)");
+    }
+
+    static void ForgetUnsentSpend(int amount)
+    {
+        int left = Math.Max(0, Preferences.GetInt(UnsentSpendKey) - amount);
+        if (left > 0) Preferences.SetInt(UnsentSpendKey, left);
+        else Preferences.DeleteKey(UnsentSpendKey);
+        Preferences.Save();
     }
 
     /// <summary>At start-up, after the inventory read: the spends kept by <see cref="KeepUnsentSpend"/> are sent and
@@ -207,8 +227,9 @@ public partial class PlayFabManager : Behaviour
         if (result != null && result.Currency == HardCurrency) _crystals = result.Balance;
     }
 
-    /// <summary>Grants the marker "MigratedToPlayFab" unless the account holds it; a failure is retried after a
-    /// random delay, and only one grant is on its way at a time.</summary>
+    /// <summary>Grants the marker "MigratedToPlayFab" unless the account holds it (or this start goes on without the
+    /// backend); a transient failure is retried after a random delay, at most <see cref="RetryLimit"/> times, and only
+    /// one grant is on its way at a time.</summary>
     public static void SetMigrationNewUser() => SetMigration(0);
 
     static void SetMigration(int attempt)

@@ -89,7 +89,10 @@ public sealed class DeveloperShowcase : Behaviour
                 while (FastForwardSteps > 0) yield return null;
             }
             Look(player, view);
-            Log.Info($"Showcase {Show}: view reached after {GameTime.Time - start:0} s, {BusyPark.Census()}");
+            float ran = GameTime.Time - start;
+            // the island view has no moment of its own: it is the whole run; a close view's may not come
+            if (view == "island" || BusyPark.Ready(view, ran)) Log.Info($"Showcase {Show}: view reached after {ran:0} s, {BusyPark.Census()}");
+            else Log.Warning($"Showcase {Show}: the view's moment did not come within {BusySeconds:0} s; shown as it stands, {BusyPark.Census()}");
             Reached = true;
             yield break;
         }

@@ -175,6 +175,24 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void An_unreadable_file_that_cannot_be_kept_aside_is_never_written_and_says_so()
+    {
+        File.WriteAllText(PrefsFile, "{ not json");
+        // folders where every backup name of the next seconds would go: neither a move nor a copy can make one
+        var now = DateTime.UtcNow;
+        for (int s = -1; s <= 30; s++) Directory.CreateDirectory($"{PrefsFile}.corrupt-{now.AddSeconds(s):yyyyMMdd-HHmmss}");
+        var store = Preferences.UseFileStore(PrefsFile);
+        Assert.Null(store.BackupPath);
+        Assert.Contains(_errors, e => e.Contains("it will not be overwritten", StringComparison.Ordinal));
+
+        Preferences.SetInt("n", 1);
+        Preferences.Save();
+        Assert.False(Preferences.WritesSucceed);
+        Assert.False(Preferences.CanWrite());
+        Assert.Equal("{ not json", File.ReadAllText(PrefsFile));
+    }
+
+    [Fact]
     public void A_file_that_cannot_be_written_is_reported_once_until_a_write_works_again()
     {
         // a regular file where the folder should be: no write can succeed, whoever runs the test

@@ -166,7 +166,9 @@ public class BusinessModelTests : BusinessModelFixture
             {
                 var chute = seat.Parent!;
                 Assert.Equal("Chute", chute.SceneObject.Name);
-                var lane = chute.Find("Lane") ?? chute.Find("Tube");
+                var lane = chute.Find("Lane");
+                if (lane == null) lane = chute.Find("Tube");
+                Assert.True(lane != null, $"state {s + 1}: a chute has neither lane nor tube");
                 // the chute runs from its origin down its local -Z, twice the lane's centre
                 var foot = chute.TransformPoint(new Vector3(0, 0, 2 * lane!.LocalPosition.Z));
                 Assert.True(Vector3.Dot(seat.Forward, Vector3.Normalize(foot - seat.Position)) > 0.99f, $"state {s + 1}: a slider faces away from the chute's foot");

@@ -196,7 +196,7 @@ public sealed class VisitorActivityTests : BusinessModelFixture
         // from state 5 on the water block is the second one
         var swimmer = Visitor("D");
         Enter(swimmer, b);
-        Assert.True(swimmer.CacheTransform!.Parent == b._targetChildsBusinessTransformList[1].GetChild(0), swimmer.CacheTransform.Parent?.Name);
+        Assert.True(swimmer.CacheTransform!.Parent == b._targetChildsBusinessTransformList[1].GetChild(0), swimmer.CacheTransform.Parent != null ? swimmer.CacheTransform.Parent.Name : "no parent");
         Assert.Contains(new[] { 1, 2, 3 }, k => In(swimmer.AnimatorModelUndressed, "Pool_Dance" + k));
     }
 

@@ -12,7 +12,7 @@ public class CarTrafficTests : RouteTestBase
     UserData User => _player._userData;
     ParkingUserClass Places => User.ParkingUserClass!;
 
-    void Park(bool withCars = true, int level = 1, double carsPerMinute = 6)
+    void Park(bool withCars = true, int level = 1, double carsPerMinute = 6, bool withBus = true)
     {
         Build(Shipped());
         var table = new ParkingLevelsClass();
@@ -32,7 +32,7 @@ public class CarTrafficTests : RouteTestBase
         }
         var items = new List<ObjectPoolItem>();
         if (withCars) items.Add(new ObjectPoolItem { _objectToPool = car, _amountToPool = 3, _shouldExpand = true });
-        items.Add(new ObjectPoolItem { _objectToPool = bus, _amountToPool = 1, _shouldExpand = false });
+        if (withBus) items.Add(new ObjectPoolItem { _objectToPool = bus, _amountToPool = 1, _shouldExpand = false });
         new SceneObject("Pool").AddComponent<ObjectPooler>(p => p._itemsToPool = items);
         Host.RunFrames(1);
         CarsGenerator.Instance.CarsGeneratorInit(null, null, null);
@@ -165,6 +165,15 @@ public class CarTrafficTests : RouteTestBase
         Assert.True(bus.CarOut);
         Assert.Equal(level.PlaceCount, Places.CurrentParkingSeatsTaken);
         Assert.True(CarsGenerator.Instance.BusGenerator(30, true) == false, "its model is still driving out");
+    }
+
+    [Fact]
+    public void A_bus_asked_for_every_frame_from_a_pool_without_one_is_refused_with_one_error_line()
+    {
+        Park(withBus: false);
+        for (int i = 0; i < 120; i++) Assert.False(CarsGenerator.Instance.BusGenerator(40, false));
+        Assert.Empty(GameUpdatesController._carsManagers);
+        Assert.Single(Errors, e => e == "Cars: the model pool has no bus");
     }
 
     [Fact]

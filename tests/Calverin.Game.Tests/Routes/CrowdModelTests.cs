@@ -13,8 +13,14 @@ public class CrowdModelTests : ConfigTestBase
     [Fact]
     public void Running_the_generator_again_gives_exactly_the_shipped_files()
     {
-        var stale = Calverin.TableGen.Repository.Differences(RepositoryAssets, CrowdGenerator.Files()).ToList();
+        var files = CrowdGenerator.Files();
+        var stale = Calverin.TableGen.Repository.Differences(RepositoryAssets, files).ToList();
         Assert.True(stale.Count == 0, "stale (run dotnet run --project tools/CrowdGen): " + string.Join(", ", stale));
+        // and whole: a clip a controller plays that the generator no longer writes would only live on as a stale file
+        var unwritten = files.Where(f => f.Key.EndsWith(".controller.json", StringComparison.Ordinal))
+            .SelectMany(f => System.Text.RegularExpressions.Regex.Matches(f.Value, "\"clip\": *\"([^\"]+)\"").Select(m => m.Groups[1].Value))
+            .Where(clip => !files.ContainsKey(clip + ".json")).Distinct().ToList();
+        Assert.Empty(unwritten);
     }
 
     [Fact]

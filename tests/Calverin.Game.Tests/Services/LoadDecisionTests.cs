@@ -152,6 +152,21 @@ public sealed class LoadDecisionTests : BackendTestBase
         Assert.Equal(6, Requests(BackendOperation.GetUserData).Count);
     }
 
+    [Theory]
+    [InlineData(BackendErrors.NotAuthenticated)]
+    [InlineData(BackendErrors.StorageError)]
+    public void A_player_data_read_the_backend_refuses_is_not_asked_again_and_the_start_goes_on_at_once(string refusal)
+    {
+        Crystals(33);
+        Fakes.Backend.Script(BackendOperation.GetUserData, FakeReply.Fail(refusal));
+        PlayFabManager.LogInOrCreatePlayerDeviceInfo();
+        RunUntilLoaded(1);
+        Assert.Single(Requests(BackendOperation.GetUserData));
+        Assert.Equal(33, PlayFabManager.SaveData.HardMoney);
+        Assert.Contains(Logs.Errors, l => l.Contains("it is not sent again"));
+        Assert.Contains(Logs.Errors, l => l.Contains("a new record is used"));
+    }
+
     [Fact]
     public void A_failing_player_data_read_falls_back_to_the_device_record_when_there_is_one()
     {

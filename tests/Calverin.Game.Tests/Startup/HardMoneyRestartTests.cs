@@ -11,18 +11,20 @@ namespace Calverin.Game.Tests.Startup;
 /// folder held at that moment.</summary>
 public sealed class HardMoneyRestartTests : DataFolderGame
 {
-    BackendClient _backend = null!;
+    FolderBackend _backend = null!;
 
     public HardMoneyRestartTests() : base("calverin-spend", new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero)) { }
 
-    /// <summary>The local backend on the folder's files, whose subtracts fail while <see cref="SubtractsFail"/> is set.</summary>
+    /// <summary>The local backend on the folder's files, whose subtracts fail while <see cref="SubtractsFail"/> is set
+    /// and which neither carries out nor answers anything while <see cref="Unreachable"/> is.</summary>
     sealed class FolderBackend : BackendClient
     {
-        public bool SubtractsFail;
+        public bool SubtractsFail, Unreachable;
         public FolderBackend(BackendStore store) : base(store) { }
         protected override string? ResolveAuthCode(string? serverAuthCode) => LocalPlatformAccounts.Redeem(serverAuthCode);
         protected override void Dispatch<T>(BackendRequest request, Func<T> execute, Action<T>? onSuccess, Action<ServiceError>? onError)
         {
+            if (Unreachable) return;
             if (SubtractsFail && request.Operation == BackendOperation.SubtractCurrency)
             {
                 Dispatcher.Post(() => onError?.Invoke(new ServiceError("ServiceUnavailable", "down")));
@@ -38,7 +40,7 @@ public sealed class HardMoneyRestartTests : DataFolderGame
     }
 
     /// <summary>A process start on the folder; <paramref name="folderAtKill"/> replaces its content first.</summary>
-    PlayerController Start(string? folderAtKill = null, bool subtractsFail = false)
+    PlayerController Start(string? folderAtKill = null, bool subtractsFail = false, bool unreachable = false)
     {
         var fakes = NewProcess(() =>
         {
@@ -47,7 +49,7 @@ public sealed class HardMoneyRestartTests : DataFolderGame
             CopyFolder(folderAtKill, Data);
         });
         fakes.SignIn.AuthenticateReply = FakeReply.Fail("SignInFailed");
-        _backend = new FolderBackend(new BackendStore(new FileBackendStorage(Path.Combine(Data, "backend")))) { SubtractsFail = subtractsFail };
+        _backend = new FolderBackend(new BackendStore(new FileBackendStorage(Path.Combine(Data, "backend")))) { SubtractsFail = subtractsFail, Unreachable = unreachable };
         Services.Backend = _backend;
         var first = new BusinessObjectClass();
         first.BusinessObjectClassInit(1);
@@ -134,29 +136,55 @@ public sealed class HardMoneyRestartTests : DataFolderGame
         Assert.Equal(30, SavedHardMoney);
     }
 
-    [Fact]
-    public void A_spend_whose_subtract_never_reached_the_backend_is_sent_at_the_next_start()
+    [Theory]
+    // every retry fails and the subtract is given up
+    [InlineData("given up")]
+    // the first subtract has failed and its retry (at least two seconds away) still waits
+    [InlineData("killed while the retry waits")]
+    // a retry gets through: the spend must not be sent once more
+    [InlineData("retry gets through")]
+    // the start went on without the backend, which answers nothing
+    [InlineData("backend unreachable")]
+    public void A_spend_the_backend_did_not_take_at_once_is_taken_exactly_once_by_the_next_start(string how)
     {
         FirstGameWith50();
-        var player = Start(subtractsFail: true);
+        bool unreachable = how == "backend unreachable";
+        var player = Start(subtractsFail: !unreachable, unreachable: unreachable);
         Assert.True(RunUntil(() => Playable, 20));
+        Assert.Equal(unreachable, PlayFabManager.PlaysWithoutBackend);
         Assert.True(player.UserMoneyHardDecController(20));
-        // every retry fails and the subtract is given up
-        RunSeconds(150);
-        Assert.Equal(50, BackendBalance);
-        Quit();
+        string? atKill = null;
+        switch (how)
+        {
+            case "given up":
+                RunSeconds(150);
+                Assert.Equal(50, BackendBalance);
+                break;
+            case "killed while the retry waits":
+                RunSeconds(1);
+                atKill = Kill();
+                break;
+            case "retry gets through":
+                RunSeconds(1);
+                _backend.SubtractsFail = false;
+                RunSeconds(25);
+                Assert.Equal(30, BackendBalance);
+                break;
+            default:
+                RunSeconds(2);
+                break;
+        }
+        if (atKill == null) Quit();
 
-        var again = Start();
-        Assert.True(RunUntil(() => Playable, 20));
-        RunSeconds(2);
-        Assert.Equal((30, 30.0), (BackendBalance, again._userData.HardMoney));
-        Quit();
-
-        // sent once: a third start changes nothing
-        var third = Start();
-        Assert.True(RunUntil(() => Playable, 20));
-        RunSeconds(2);
-        Assert.Equal((30, 30.0), (BackendBalance, third._userData.HardMoney));
+        // taken once: a third start changes nothing
+        for (int start = 0; start < 2; start++)
+        {
+            var again = Start(start == 0 ? atKill : null);
+            Assert.True(RunUntil(() => Playable, 20));
+            RunSeconds(2);
+            Assert.Equal((30, 30.0), (BackendBalance, again._userData.HardMoney));
+            Quit();
+        }
     }
 
     public override void Dispose()

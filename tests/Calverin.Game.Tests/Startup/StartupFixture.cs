@@ -8,24 +8,17 @@ namespace Calverin.Game.Tests.Startup;
 
 /// <summary>A fresh engine with fake services, the real scenes registered, the repository's assets, a scratch data
 /// folder and a wall clock the test moves. Collects error lines.</summary>
-public abstract class StartupFixture : IDisposable
+public abstract class StartupFixture : ScratchFolderGame
 {
-    protected readonly HeadlessHost Host;
     protected readonly FakeServices Fakes;
-    protected readonly List<string> Errors = new();
-    protected readonly List<string> LogLines = new();
-    protected DateTimeOffset Now = new(2026, 3, 1, 12, 0, 0, TimeSpan.Zero);
-    readonly string _data;
 
-    protected StartupFixture()
+    protected StartupFixture() : base("calverin-startup", new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero))
     {
         Host = new HeadlessHost();
-        _data = Path.Combine(Path.GetTempPath(), "calverin-startup-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_data);
-        Paths.SetPersistentDataFolder(_data);
+        Paths.SetPersistentDataFolder(Data);
         Assets.RootOverride = ConfigTestBase.RepositoryAssets;
         Assets.ClearCache();
-        Log.MessageReceived += OnLog;
+        CollectLog();
         WallClock.Source = () => Now;
         Calverin.Game.Localization.LocalizationController.LanguageOverride = "EN";
         Fakes = Services.InstallFakes();
@@ -75,12 +68,6 @@ public abstract class StartupFixture : IDisposable
         return PlayerController.instance!;
     }
 
-    void OnLog(string message, string stack, LogType type)
-    {
-        lock (LogLines) LogLines.Add(message);
-        if (type is LogType.Error or LogType.Exception) lock (Errors) Errors.Add(message);
-    }
-
     /// <summary>The "step" of every "appLoadingStep" the launcher recorded so far, in order (sign-in's own steps,
     /// 100 and up, left out).</summary>
     protected List<int> Steps() => Fakes.Analytics.Named("appLoadingStep").Select(e => e.Find("step")!.Value.IntValue).Where(s => s < 100).ToList();
@@ -90,39 +77,4 @@ public abstract class StartupFixture : IDisposable
     protected void StartLauncher() => Scenes.LoadNow(GameController.LauncherSceneName);
 
     protected static bool MainIsActive => Scenes.Active.Name == GameController.MainSceneName;
-
-    /// <summary>Advances the wall clock and the frames together.</summary>
-    protected void RunSeconds(float seconds)
-    {
-        int frames = (int)MathF.Ceiling(seconds / Host.FrameTime - 1e-4f);
-        for (int i = 0; i < frames; i++)
-        {
-            Now += TimeSpan.FromSeconds(Host.FrameTime);
-            Host.Frame();
-        }
-    }
-
-    protected bool RunUntil(Func<bool> condition, float limitSeconds = 30f)
-    {
-        int max = (int)MathF.Ceiling(limitSeconds / Host.FrameTime);
-        for (int i = 0; i < max; i++)
-        {
-            if (condition()) return true;
-            Now += TimeSpan.FromSeconds(Host.FrameTime);
-            Host.Frame();
-        }
-        return condition();
-    }
-
-    public virtual void Dispose()
-    {
-        Log.MessageReceived -= OnLog;
-        WallClock.Source = null;
-        Calverin.Game.Localization.LocalizationController.LanguageOverride = null;
-        Assets.RootOverride = null;
-        Paths.SetPersistentDataFolder(null);
-        try { Directory.Delete(_data, recursive: true); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
-    }
 }

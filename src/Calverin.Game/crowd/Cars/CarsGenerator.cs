@@ -20,7 +20,7 @@ public partial class CarsGenerator
     /// <summary>Seconds since the last car.</summary>
     public float _createCharsMaxTime;
 
-    bool _noCarModelLogged;
+    bool _noCarModelLogged, _noBusLogged;
 
     public virtual void CarsGeneratorInit(Transform? targetCarsPlatform, Transform? startTransformPosition, CharsGenerator? charsGenerator)
     {
@@ -121,7 +121,9 @@ public partial class CarsGenerator
             if (pool._carsObjectsNames[i].Contains(BusNameMark, StringComparison.Ordinal)) buses.Add(i);
         if (buses.Count == 0)
         {
-            Log.Error("Cars: the model pool has no bus");
+            // a party bus that is owed asks again every frame
+            if (!_noBusLogged) Log.Error("Cars: the model pool has no bus");
+            _noBusLogged = true;
             return false;
         }
         int index = buses[Rng.Range(0, buses.Count)];

@@ -1,4 +1,5 @@
 using Calverin.Engine;
+using Calverin.Platform;
 
 namespace Calverin.Game;
 
@@ -47,7 +48,7 @@ public partial class RewardedVideoUIController : Behaviour
             return true;
         }
         player.WatchAds = true;
-        var ads = Calverin.Platform.Services.Ads;
+        var ads = Services.Ads;
         if (!ads.IsRewardedVideoAvailable()) return false;
         ads.ShowRewardedVideo(BusPlacement);
         return true;
