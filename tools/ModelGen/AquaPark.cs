@@ -6,9 +6,6 @@ namespace Calverin.ModelGen;
 /// tube slides and a wave pool, and a giant tower with a tipping bucket over a lazy river.</summary>
 static class AquaPark
 {
-    /// <summary>The share of its chute's slope a slider's seat is turned back up by.</summary>
-    const float SeatLift = 0.5f;
-
     /// <summary>How far down its chute a slider's clip carries it (the visitors' slide clips); the shortest chute's length.</summary>
     const float SlideRun = 0.5f;
 
@@ -69,8 +66,7 @@ static class AquaPark
                 chute.Add(Box("WallR", SlideColors[i], 0.05f, 0.02f, -len / 2, 0.012f, 0.04f, len));
             }
             // the first slider sits on the chute, as far up as the slide clips run, facing down it
-            // turned up against the chute's steepness, so the rider sits up instead of lying along it
-            chute.Add(new Node("Seat", 0, 0.012f, -(len - SlideRun)) { Rot = new(SeatLift * MathF.Atan2(drop, run) * 57.3f, 180, 0) });
+            chute.Add(new Node("Seat", 0, 0.012f, -(len - SlideRun)) { Rot = new(0, 180, 0) });
             chute.Add(Glow("Stripe", "#FFFFFF", 0, 0.01f, -len / 2, 0.02f, 0.005f, len * 0.9f).Moving(new Move(Motion.Blink, 0, Times: 4, Phase: i % 2 * 0.5f, ColorA: "#FFFFFF", ColorB: SlideColors[(i + 1) % 6])));
             // where the slide ends: a splash in the pool and a leg under the chute's middle
             slide.Add(Mesh("Splash", "Sphere", "#E0FBFC", 0, 0.06f - towerH, -run - 0.03f, 0.1f, 0.03f, 0.1f, shadows: false)
