@@ -135,13 +135,19 @@ public static class Animations
 
         // slides: seated on the chute (the slot lies along it, facing down), the root runs SlideRun down it; each ends
         // by handing the visitor to its ascent and to idle
-        const float Seat = -0.065f, R = SlideRun;
-        Clip Slide(float length) => new Clip(length, false).Even(LegL, X, -80, -80).Even(LegR, X, -80, -80).Even(ArmL, Z, -35, -35).Even(ArmR, Z, 35, 35);
+        // the chutes are steep: the rider leans forward off the chute's normal and keeps its legs along the chute,
+        // so it sits up rather than lying on its back
+        const float Seat = -0.065f, R = SlideRun, Lean = 30;
+        Clip Slide(float length, bool lean = true)
+        {
+            var c = new Clip(length, false).Even(LegL, X, -80 - Lean, -80 - Lean).Even(LegR, X, -80 - Lean, -80 - Lean).Even(ArmL, Z, -35, -35).Even(ArmR, Z, 35, 35);
+            return lean ? c.Even(Root, X, Lean, Lean) : c;
+        }
         Clip End(Clip c) => c.Event(c.Length - 0.2f, "AfterCharsSlideEventBeforeAscend").Event(c.Length, "AfterCharsSlideEvent");
-        Save(files, F, "Slide1", End(Slide(2f).Even(Root, PZ, 0, 0.12f * R, 0.45f * R, R).Even(Root, PY, Seat, Seat).Even(Root, X, 20, 20, 20, 0)), p, "slide: straight down");
+        Save(files, F, "Slide1", End(Slide(2f, lean: false).Even(Root, PZ, 0, 0.12f * R, 0.45f * R, R).Even(Root, PY, Seat, Seat).Even(Root, X, Lean + 15, Lean + 15, Lean + 15, 0)), p, "slide: straight down");
         Save(files, F, "Slide2", End(Slide(2.4f).Even(Root, PZ, 0, 0.2f * R, 0.45f * R, 0.72f * R, R).Even(Root, PX, 0, 0.02f, -0.02f, 0.01f, 0).Even(Root, Y, 0, 25, -25, 10, 0)
             .Even(Root, PY, Seat, Seat)), p, "slide: curving left and right");
-        Save(files, F, "Slide3", End(Slide(2.6f).Even(Root, Y, 0, 90, 180, 270, 360).Even(Root, PZ, 0, 0.2f * R, 0.45f * R, 0.72f * R, R)
+        Save(files, F, "Slide3", End(Slide(2.6f, lean: false).Even(Root, Y, 0, 90, 180, 270, 360).Even(Root, PZ, 0, 0.2f * R, 0.45f * R, 0.72f * R, R)
             .Even(Root, PY, Seat, Seat)), p, "slide: spinning down");
         Save(files, F, "Slide4", End(Slide(2f).Even(Root, PZ, 0, 0.15f * R, 0.35f * R, 0.55f * R, 0.8f * R, R).Even(Root, PY, Seat, Seat + 0.02f, Seat, Seat + 0.02f, Seat, Seat)
             .Even(Body, X, 0, -15, 0, -15, 0, 0)), p, "slide: over the bumps");

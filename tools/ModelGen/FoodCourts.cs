@@ -3,18 +3,24 @@ using static Calverin.ModelGen.Make;
 namespace Calverin.ModelGen;
 
 /// <summary>One food-court shop (a quarter of the plot): a cart, a kiosk, a striped stall, a diner with a neon sign,
-/// a restaurant with a roof terrace. The tables stand in front, under "TableSpawner".</summary>
+/// a restaurant with a roof terrace, kept small at the back of its quarter. The tables stand in front, under
+/// "TableSpawner".</summary>
 static class FoodCourts
 {
     public const float SpawnerZ = -0.17f;
+    /// <summary>The shop's building, scaled down and pushed back so that the shop's own and its neighbours' tables
+    /// show between the buildings.</summary>
+    const float BuildingScale = 0.8f, BuildingBack = 0.1f;
 
     public static void Build(Ctx c)
     {
         var p = c.P;
         string wall = p.Nevada ? "#E9B872" : "#FFF3E2";
         string stripeA = p.Nevada ? "#C8553D" : "#E63946", stripeB = "#FFFFFF";
-        c.Add(Box("Paving", c.Tier >= 2 ? p.PavingDark : p.Paving, 0, 0.01f, 0, 0.64f, 0.02f, 0.64f));
+        c.Root.Add(Box("Paving", c.Tier >= 2 ? p.PavingDark : p.Paving, 0, 0.01f, 0, 0.64f, 0.02f, 0.64f));
         c.Root.Add(new Node("TableSpawner", 0, 0.02f, SpawnerZ));
+        c.Model.Pos = new(0, 0, BuildingBack);
+        c.Model.Scale = new(BuildingScale);
 
         switch (c.Tier)
         {

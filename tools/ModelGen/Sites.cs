@@ -27,11 +27,14 @@ static class Sites
                 var states = root.Add(new Node("Shops"));
                 root.Add(new Node("Current"));
                 var offsets = new (float X, float Z)[] { (-0.36f, 0.36f), (0.36f, 0.36f), (-0.36f, -0.36f), (0.36f, -0.36f) };
+                // the back and front shops face the side, so no building stands in front of another
+                // shop's tables as the camera sees them
+                var turns = new[] { 0, 90f, 90f, 0 };
                 var bars = root.Add(new Node("ShopBars"));
                 var deco = root.Add(new Node("PlotDecorations"));
                 for (int s = 0; s < 4; s++)
                 {
-                    var shop = states.Add(new Node($"Shop{s + 1}", offsets[s].X, 0, offsets[s].Z));
+                    var shop = states.Add(new Node($"Shop{s + 1}", offsets[s].X, 0, offsets[s].Z) { Rot = new(0, turns[s], 0) });
                     if (s > 0) shop.Active = false;
                     bars.Add(new Node($"Shop{s + 1}", offsets[s].X, 0.95f, offsets[s].Z) { Rot = new(Tilt, 45, 0) }.Comp(Bar()));
                     var (x, z) = offsets[s];
@@ -61,7 +64,8 @@ static class Sites
             root.Add(new Node("ProgressBar", 0, height + 0.25f, 0) { Rot = new(Tilt, 45, 0) }.Comp(Bar()));
             if (key == "DanceFloor")
             {
-                var pause = root.Add(new Node("PauseBar", 0, height + 0.45f, 0) { Rot = new(Tilt, 45, 0) });
+                // a little to the screen's left of the stage, clear of the buttons down the screen's right edge at the island view
+                var pause = root.Add(new Node("PauseBar", -0.35f, height + 0.45f, 0.35f) { Rot = new(Tilt, 45, 0) });
                 pause.Comp(Component("SpriteRenderer", ("enabled", false), ("Size", new[] { 0.9f, 0.14f }), ("SortingOrder", 5)));
                 pause.Add(new Node("Time", 0, 0, -0.01f).Comp(Component("TextMesh3D", ("enabled", false), ("Text", "0"), ("FontSize", 10), ("CharacterSize", 0.22f), ("Color", "#FFFFFF"))));
                 pause.Add(new Node("Label", 0, 0.16f, -0.01f).Comp(Component("TextMesh3D", ("enabled", false), ("Text", ""), ("FontSize", 10), ("CharacterSize", 0.2f), ("Color", "#FFFFFF"))));

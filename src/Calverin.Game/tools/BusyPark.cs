@@ -96,6 +96,10 @@ public static class BusyPark
         return toilet != null && toilet.CurrentToiletLevelID != before;
     }
 
+    /// <summary>Most simulated seconds the park runs ahead for <paramref name="view"/>: the food court fills only once
+    /// the visitors of the first cars have made their way round the other businesses, so it waits longer.</summary>
+    public static float MostSeconds(string view) => view == "foodcourt" ? 2 * DeveloperShowcase.BusySeconds : DeveloperShowcase.BusySeconds;
+
     /// <summary>Whether the park has reached the moment <paramref name="view"/> shows, <paramref name="seconds"/> after
     /// the park was raised: the gates with their queues, the car park filling while cars still drive in; the other
     /// views wait the whole run ahead, so every business is working.</summary>
@@ -112,7 +116,8 @@ public static class BusyPark
                 // visitors on the chutes, mid-slide
                 return seconds > 60 && Sliding() >= 2;
             case "foodcourt":
-                return seconds > 60 && InBusiness(2) >= 8;
+                // most of its seats taken: the crowd inside is what the visitors coming through the gates allow
+                return seconds > 60 && InBusiness(2) >= 28;
             default:
                 return false;
         }

@@ -83,7 +83,7 @@ public sealed class DeveloperShowcase : Behaviour
             if (view == "gates") CarsGenerator.Instance.BusGenerator(BusVisitors, false);
             Look(player, view);
             float start = GameTime.Time;
-            while (GameTime.Time - start < BusySeconds && !BusyPark.Ready(view, GameTime.Time - start))
+            while (GameTime.Time - start < BusyPark.MostSeconds(view) && !BusyPark.Ready(view, GameTime.Time - start))
             {
                 FastForwardSteps = BusyPark.StepsToNextLook(view, GameTime.Time - start, FastForwardStepsPerFrame);
                 while (FastForwardSteps > 0) yield return null;

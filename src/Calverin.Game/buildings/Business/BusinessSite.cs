@@ -2,6 +2,7 @@ using System.Numerics;
 using Calverin.Engine;
 using Calverin.Game.BaseClasses;
 using Calverin.Game.Crowd;
+using Calverin.Game.UI;
 using Calverin.Game.UI.Style;
 
 namespace Calverin.Game;
@@ -82,7 +83,18 @@ public static class BusinessSite
         var camera = s.Find("CameraTarget");
         if (camera != null) camera.Position = pose.Position + CameraOffset;
         obj.AddComponent<BusinessWorkController>(w => w._businessUpgradeController = upgrade);
+        foreach (var marker in Markers(s)) marker.SceneObject.AddComponent<ZoomSteadyScale>();
         return upgrade;
+    }
+
+    /// <summary>What floats over the business for the player to read: the queue counter and bubble, the work bars
+    /// (the shops' too), the stage's countdown.</summary>
+    static IEnumerable<Transform> Markers(Transform s)
+    {
+        foreach (var path in new[] { "Base/QueueCount", "QueueBubble", "ProgressBar", "PauseBar" })
+            if (s.Find(path) is { } t) yield return t;
+        if (s.Find("ShopBars") is { } bars)
+            for (int i = 0; i < bars.ChildCount; i++) yield return bars.GetChild(i);
     }
 
     static SceneObject? Obj(Transform? t) => t != null ? t.SceneObject : null;

@@ -12,7 +12,8 @@ public static class CrowdSceneBuilder
     public static readonly string[] VisitorModels = { "A", "B", "C", "D", "E", "F", "G", "H" };
     public static readonly string[] CarModels = { "Car_Hatch", "Car_Pickup", "Car_Sedan", "Car_Taxi", "Car_Van" };
     public const string BusModel = "Car_Bus";
-    // enough to open the park without a hitch; visitors grow the pool as the park fills, cars are bounded by the car park
+    // enough to open the park without a hitch; visitors and cars grow the pool as the park fills (cars are bounded by
+    // the car park's places, which pass 50 from level 9 on)
     public const int VisitorsPerModel = 6, CarsPerModel = 10;
 
     /// <summary>Routes (with the businesses' queue lines) and the spawner under <paramref name="park"/>; the
@@ -43,12 +44,12 @@ public static class CrowdSceneBuilder
         return null;
     }
 
-    /// <summary>The model pool: every visitor figure and the bus may grow, the cars are prewarmed.</summary>
+    /// <summary>The model pool: every figure, car and the bus may grow; the first of each are prewarmed.</summary>
     public static ObjectPooler BuildPool()
     {
         var items = new List<ObjectPoolItem>();
         foreach (var id in VisitorModels) Add(items, "Models/Crowd/Visitor_" + id, VisitorsPerModel, true);
-        foreach (var car in CarModels) Add(items, "Models/Cars/" + car, CarsPerModel, false);
+        foreach (var car in CarModels) Add(items, "Models/Cars/" + car, CarsPerModel, true);
         Add(items, "Models/Cars/" + BusModel, 1, true);
         return new SceneObject("ObjectPool").AddComponent<ObjectPooler>(p => p._itemsToPool = items);
     }
