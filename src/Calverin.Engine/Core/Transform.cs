@@ -12,14 +12,27 @@ public class Transform : Component
     internal Transform? _parent;
     internal readonly List<Transform> _children = new();
 
-    // a dirty transform's descendants are all dirty too (a recompute cleans the ancestors first), so marking stops at
-    // the first one already dirty instead of walking a moving figure's whole tree again for every bone set
-    bool _dirty = true;
+    // A change marks only the transform itself and moves the clock on; a reader checks the chain above it: the world
+    // matrix holds while its own values are unchanged and the parent's matrix is the one it was built on. A check that
+    // found the chain current holds until the clock moves, so a frame's many reads of one figure walk its chain once.
+    static long _clock = 1;
+    bool _localDirty = true;
+    int _parentStamp;
+    long _checkedAt;
     Matrix4x4 _world = Matrix4x4.Identity;
+    // the world rotation is worked out only when asked for: most moving parts only ever need the matrix
     Quaternion _worldRotation = Quaternion.Identity;
-    // the inverse, kept while the world matrix holds: children placed in world space each frame read it
-    Matrix4x4 _worldInverse;
-    bool _inverseValid;
+    bool _rotationValid;
+    /// <summary>Grows at every recompute of the world matrix: a current transform with the same stamp has the same pose.</summary>
+    internal int _worldStamp;
+    // the inverse, kept while the world matrix holds (same stamp): children placed in world space each frame read it.
+    // Boxed apart so the many transforms never asked for it stay small.
+    sealed class InverseCache
+    {
+        public Matrix4x4 Matrix;
+        public int Stamp = -1;
+    }
+    [NotCopied] InverseCache? _inverse;
     int _ownVersion;
 
     /// <summary>Grows on every change of this transform or an ancestor (and on a reparent); renderers and colliders
@@ -89,33 +102,44 @@ public class Transform : Component
 
     public Matrix4x4 LocalToWorld
     {
-        get { if (_dirty) Recompute(); return _world; }
+        get { EnsureWorld(); return _world; }
     }
 
     public Matrix4x4 WorldToLocal
     {
         get
         {
-            if (_dirty) Recompute();
-            if (!_inverseValid)
+            EnsureWorld();
+            var inverse = _inverse ??= new InverseCache();
+            if (inverse.Stamp != _worldStamp)
             {
-                Matrix4x4.Invert(_world, out _worldInverse);
-                _inverseValid = true;
+                Matrix4x4.Invert(_world, out inverse.Matrix);
+                inverse.Stamp = _worldStamp;
             }
-            return _worldInverse;
+            return inverse.Matrix;
         }
     }
 
     public Vector3 Position
     {
-        get { if (_dirty) Recompute(); return _world.Translation; }
+        get { EnsureWorld(); return _world.Translation; }
         set => LocalPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
     }
 
     /// <summary>World rotation.</summary>
     public Quaternion Rotation
     {
-        get { if (_dirty) Recompute(); return _worldRotation; }
+        get
+        {
+            EnsureWorld();
+            if (!_rotationValid)
+            {
+                // EnsureWorld above made the whole chain current
+                _worldRotation = _parent is null ? _localRotation : Quaternion.Normalize(_parent.Rotation * _localRotation);
+                _rotationValid = true;
+            }
+            return _worldRotation;
+        }
         set => LocalRotation = _parent is null ? value : Quaternion.Inverse(_parent.Rotation) * value;
     }
 
@@ -295,24 +319,29 @@ public class Transform : Component
     {
         HasChanged = true;
         _ownVersion++;
-        if (_dirty) return;
-        _dirty = true;
-        _inverseValid = false;
-        MarkChildrenDirty();
+        _localDirty = true;
+        _clock++;
     }
 
-    void MarkChildrenDirty()
+    /// <summary>Brings the world matrix up to date with the chain above (see the clock).</summary>
+    internal void EnsureWorld()
     {
-        var children = _children;
-        for (int i = 0; i < children.Count; i++)
+        if (_checkedAt == _clock) return;
+        var p = _parent;
+        if (p is null)
         {
-            var c = children[i];
-            if (c._dirty) continue;
-            c._dirty = true;
-            c._inverseValid = false;
-            c.MarkChildrenDirty();
+            if (_localDirty) Recompute();
         }
+        else
+        {
+            p.EnsureWorld();
+            if (_localDirty || p._worldStamp != _parentStamp) Recompute();
+        }
+        _checkedAt = _clock;
     }
+
+    /// <summary>Every check is made again after an engine reset.</summary>
+    internal static void ResetClock() => _clock++;
 
     void Recompute()
     {
@@ -323,16 +352,16 @@ public class Transform : Component
         local.M21 *= s.Y; local.M22 *= s.Y; local.M23 *= s.Y;
         local.M31 *= s.Z; local.M32 *= s.Z; local.M33 *= s.Z;
         local.Translation = _localPosition;
-        if (_parent is null)
-        {
-            _world = local;
-            _worldRotation = _localRotation;
-        }
+        // the parent is current: this runs from EnsureWorld only
+        var p = _parent;
+        if (p is null) _world = local;
         else
         {
-            _world = local * _parent.LocalToWorld;
-            _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
+            _world = local * p._world;
+            _parentStamp = p._worldStamp;
         }
-        _dirty = false;
+        _rotationValid = false;
+        _worldStamp++;
+        _localDirty = false;
     }
 }

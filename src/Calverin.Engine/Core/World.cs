@@ -33,6 +33,7 @@ public static class World
     /// <summary>Clears every object and list; hosts and tests call it before building anything.</summary>
     public static void Reset()
     {
+        Transform.ResetClock();
         foreach (var s in new[] { _active, _persistent })
         {
             foreach (var r in s._roots.ToArray()) MarkDestroyedSilently(r);

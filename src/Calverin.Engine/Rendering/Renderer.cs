@@ -10,6 +10,10 @@ public abstract class Renderer : Behaviour
 
     [NotCopied] int _registryIndex = -1;
     [NotCopied] bool _visible;
+    // the last late step's test: its answer stands while the pose, the box, the layer and the cameras are the same
+    [NotCopied] internal int _testedStamp = -1, _testedEpoch = -1, _testedLayer;
+    [NotCopied] internal Bounds _testedLocal;
+    [NotCopied] internal bool _testedSeen;
 
     /// <summary>The layer of the renderer's object.</summary>
     public int Layer => SceneObject.Layer;

@@ -37,6 +37,7 @@ internal static class RenderingSystems
         Physics.Reset();
         Camera.ResetRegistry();
         Renderer.ResetRegistry();
+        Visibility.Reset();
         Light.ResetRegistry();
         RenderSettings.Reset();
         AudioMixer.Reset();

@@ -123,12 +123,12 @@ public class TransformTests : EngineTest
         hand.LocalPosition = new Vector3(0, 1, 0);
         int v0 = hand.Version;
 
-        Near(new Vector3(1, 1, 0), hand.Position); // all clean now
-        root.Position = new Vector3(0, 0, 5);       // marks the tree
-        body.LocalRotation = Quat.Euler(0, 90, 0);  // body already dirty: stops there
+        Near(new Vector3(1, 1, 0), hand.Position); // all current now
+        root.Position = new Vector3(0, 0, 5);       // moves the tree
+        body.LocalRotation = Quat.Euler(0, 90, 0);  // a bone set after the root moved
         root.Position = new Vector3(0, 0, 10);
-        Near(new Vector3(0, 0, 10), body.Position); // cleans root and body, not arm or hand
-        root.LocalScale = new Vector3(2, 2, 2);     // body clean again: marking goes down to the still dirty arm
+        Near(new Vector3(0, 0, 10), body.Position); // brings root and body up to date, not arm or hand
+        root.LocalScale = new Vector3(2, 2, 2);     // arm and hand were not read since the first move
         Near(new Vector3(0, 2, 8), hand.Position);
         Near(new Vector3(0, 0, 8), arm.Position);
         Assert.True(hand.Version > v0);
@@ -142,5 +142,27 @@ public class TransformTests : EngineTest
         hand.SetParent(other, worldPositionStays: false);
         Assert.True(hand.Version > v2);
         Near(new Vector3(0, 1, 0), hand.Position);
+    }
+
+    [Fact]
+    public void World_rotation_and_inverse_follow_a_parent_change_read_through_the_matrix_first()
+    {
+        var root = new SceneObject("Root").Transform;
+        var child = new SceneObject("Child", root).Transform;
+        child.LocalPosition = new Vector3(0, 0, 1);
+        Near(new Vector3(0, 0, 1), child.InverseTransformPoint(new Vector3(0, 0, 2)));
+        Near(Vector3.UnitZ, child.Forward);
+
+        root.LocalRotation = Quat.Euler(0, 90, 0);
+        Near(new Vector3(1, 0, 0), child.LocalToWorld.Translation);
+        Near(Vector3.UnitX, child.Forward);
+        Near(new Vector3(0, 0, 1), child.InverseTransformPoint(new Vector3(2, 0, 0)));
+
+        // a sibling read between the change and this read must not make the stale pose count as current
+        var sibling = new SceneObject("Sibling", root).Transform;
+        root.Position = new Vector3(0, 5, 0);
+        Near(new Vector3(0, 5, 0), sibling.Position);
+        Near(new Vector3(0, 0, 1), child.InverseTransformPoint(new Vector3(2, 5, 0)));
+        Near(new Vector3(1, 5, 0), child.Position);
     }
 }

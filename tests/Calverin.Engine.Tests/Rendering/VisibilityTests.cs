@@ -181,4 +181,52 @@ public class VisibilityTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(101, watcher.Calls.Count);
     }
+
+    [Fact]
+    public void AStillRendererIsTestedAgainWhenItsCameraItsParentItsLayerOrItsMeshChanges()
+    {
+        Layers.Register("GroundCollider", 8);
+        var cam = OrthoCamera(new Vector3(0, 0, -10));
+        var holder = new SceneObject("holder");
+        var (r, w) = Thing(new Vector3(0, 0, 5));
+        r.Transform.SetParent(holder.Transform);
+        _host.RunFrames(2);
+        Assert.True(r.IsVisible);
+
+        cam.Transform.Position = new Vector3(50, 0, -10);
+        _host.RunFrames(1);
+        Assert.False(r.IsVisible);
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        _host.RunFrames(1);
+        Assert.True(r.IsVisible);
+
+        // only an ancestor moves: the renderer's own values stay as they were
+        holder.Transform.Position = new Vector3(50, 0, 0);
+        _host.RunFrames(1);
+        Assert.False(r.IsVisible);
+        holder.Transform.Position = Vector3.Zero;
+        _host.RunFrames(1);
+        Assert.True(r.IsVisible);
+
+        r.SceneObject.Layer = 8;
+        cam.CullingMask = Layers.Everything & ~(1 << 8);
+        _host.RunFrames(1);
+        Assert.False(r.IsVisible);
+        r.SceneObject.Layer = 0;
+        _host.RunFrames(1);
+        Assert.True(r.IsVisible);
+
+        // just above the view's top edge a unit box reaches into it, a flat plane in the same place does not
+        r.Transform.Position = new Vector3(0, 2.45f, 5);
+        r.Mesh = PrimitiveMesh.Box;
+        _host.RunFrames(1);
+        Assert.True(r.IsVisible);
+        r.Mesh = PrimitiveMesh.Plane;
+        _host.RunFrames(1);
+        Assert.False(r.IsVisible);
+        r.Mesh = PrimitiveMesh.Box;
+        _host.RunFrames(1);
+        Assert.True(r.IsVisible);
+        Assert.Equal(9, w.Calls.Count); // each change above flipped it once
+    }
 }
