@@ -29,6 +29,10 @@ public sealed class FigureGroups
     readonly Dictionary<MeshRenderer, Figure?> _of = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<Animator, Figure> _byAnimator = new(ReferenceEqualityComparer.Instance);
     readonly List<Figure> _touched = new();
+    // the answer by the renderer's place in the engine's list, which changes only as renderers come and go: most
+    // frames compare one reference per renderer instead of hashing it
+    MeshRenderer?[] _slotRenderer = new MeshRenderer?[1024];
+    Figure?[] _slotFigure = new Figure?[1024];
     Part[] _parts = new Part[1024];
     int _count;
 
@@ -39,9 +43,29 @@ public sealed class FigureGroups
         {
             _of.Clear();
             _byAnimator.Clear();
+            Array.Clear(_slotRenderer);
+            Array.Clear(_slotFigure);
         }
         _touched.Clear();
         _count = 0;
+    }
+
+    /// <summary>The figure <paramref name="m"/>, at <paramref name="slot"/> of the engine's active renderers, is part
+    /// of, or null.</summary>
+    public Figure? Of(MeshRenderer m, int slot)
+    {
+        if ((uint)slot < (uint)_slotRenderer.Length && ReferenceEquals(_slotRenderer[slot], m)) return _slotFigure[slot];
+        var figure = Of(m);
+        if (slot < 0) return figure;
+        if (slot >= _slotRenderer.Length)
+        {
+            int size = Math.Max(slot + 1, _slotRenderer.Length * 2);
+            Array.Resize(ref _slotRenderer, size);
+            Array.Resize(ref _slotFigure, size);
+        }
+        _slotRenderer[slot] = m;
+        _slotFigure[slot] = figure;
+        return figure;
     }
 
     /// <summary>The figure <paramref name="m"/> is part of, or null.</summary>

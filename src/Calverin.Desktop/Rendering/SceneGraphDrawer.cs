@@ -82,7 +82,7 @@ public sealed class SceneGraphDrawer : ISceneDrawer
             var color = m.Color;
             if (m.Emission.R + m.Emission.G + m.Emission.B > 0)
                 color = new Color(MathF.Min(color.R + m.Emission.R, 1), MathF.Min(color.G + m.Emission.G, 1), MathF.Min(color.B + m.Emission.B, 1), color.A);
-            var figure = figures ? _figures.Of(m) : null;
+            var figure = figures ? _figures.Of(m, i) : null;
             if (m.Mesh == PrimitiveMesh.Asset)
             {
                 var asset = m.MeshAsset;
