@@ -15,11 +15,7 @@ public static class UpgradeGatesTicketsBoothPanelBuilder
 
     public static UpgradeGatesTicketsBoothPanel Build(Transform layer)
     {
-        var p = UiKit.Panel(layer, "UpgradeGatesTicketsBoothPanel", Width, Height, UiColors.HeaderOrange, y: -50);
-        var c = p.Root.AddComponent<UpgradeGatesTicketsBoothPanel>();
-        var t = new Text?[UpgradeGatesTicketsBoothPanel.TextSuffixes.Length];
-        p.Close!.Button.OnClick.AddListener(c.ClosePanel);
-        t[0] = p.Title;
+        var (p, c, t) = Frame<UpgradeGatesTicketsBoothPanel>(layer, "UpgradeGatesTicketsBoothPanel", Height, UiColors.HeaderOrange, UpgradeGatesTicketsBoothPanel.TextSuffixes.Length, y: -50);
         var body = p.Body;
 
         var head = BuildHeadline(body, "ticket", UiColors.HeaderOrange, 230);
@@ -45,8 +41,7 @@ public static class UpgradeGatesTicketsBoothPanelBuilder
             c._rows.Add(BuildRow(body, c, n, RowsTop + (n - 1) * (RowHeight + RowGap)));
 
         c._texts = t.ToList();
-        c._hideWhenCreated = true;
-        UiMotion.AddPanelMotion(p);
+        Finish(p, c);
         return c;
     }
 
@@ -83,9 +78,7 @@ public static class UpgradeGatesTicketsBoothPanelBuilder
         r.LevelButton = button.Button;
         r.LevelButtonImage = button.Background;
         int booth = n;
-        var hold = button.SceneObject.AddComponent<HoldButton>();
-        hold.OnDown.AddListener(() => panel.OnLongClickDown(booth));
-        hold.OnUp.AddListener(panel.OnLongClickUp);
+        HoldButton.Attach(button.SceneObject, () => panel.OnLongClickDown(booth), panel.OnLongClickUp);
         var mark = UiKit.Image(level, "Top", Place.Right(12, 250, 112), UiSprites.Card, BoughtBack);
         UiKit.Icon(mark.Transform, "Check", Place.Center(70, 70), "check", UiColors.On);
         mark.SceneObject.SetActive(false);

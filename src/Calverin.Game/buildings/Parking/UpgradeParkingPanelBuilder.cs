@@ -14,11 +14,7 @@ public static class UpgradeParkingPanelBuilder
 
     public static UpgradeParkingPanelController Build(Transform layer)
     {
-        var p = UiKit.Panel(layer, "UpgradeParkingPanel", Width, Height, UiColors.HeaderBlue, y: -40);
-        var c = p.Root.AddComponent<UpgradeParkingPanelController>();
-        var t = new Text?[UpgradeParkingPanelController.TextSuffixes.Length];
-        p.Close!.Button.OnClick.AddListener(c.ClosePanel);
-        t[0] = p.Title;
+        var (p, c, t) = Frame<UpgradeParkingPanelController>(layer, "UpgradeParkingPanel", Height, UiColors.HeaderBlue, UpgradeParkingPanelController.TextSuffixes.Length);
         var body = p.Body;
 
         var head = BuildHeadline(body, "parking", UiColors.HeaderBlue);
@@ -62,9 +58,7 @@ public static class UpgradeParkingPanelBuilder
         c._levelsPriceButton = levels.Button.SceneObject;
         c._levelsPriceButtonSuccess = levels.Success;
         c._nextLevelPrice = levels.Price;
-        var hold = levels.Button.SceneObject.AddComponent<HoldButton>();
-        hold.OnDown.AddListener(c.OnButtonLongClickDown);
-        hold.OnUp.AddListener(c.OnButtonLongClickUp);
+        HoldButton.Attach(levels.Button.SceneObject, c.OnButtonLongClickDown, c.OnButtonLongClickUp);
 
         var cameras = BuildTrack(body, "CamerasTrack", Place.TopStrip(920, 230), OrangeSign, "camera", ButtonLook.Orange);
         t[14] = cameras.Title;
@@ -89,8 +83,7 @@ public static class UpgradeParkingPanelBuilder
         guards.Button.Button.OnClick.AddListener(() => c.ParkingBonusBuy((int)ParkingController.ParkingBonus.SecondParkingBonus));
 
         c._texts = t.ToList();
-        c._hideWhenCreated = true;
-        UiMotion.AddPanelMotion(p);
+        Finish(p, c);
         return c;
     }
 

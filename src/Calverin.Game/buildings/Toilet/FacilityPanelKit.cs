@@ -14,6 +14,26 @@ public static class FacilityPanelKit
     public static readonly Color GreenSign = Color.Hex("#3BAA4A"), OrangeSign = Color.Hex("#F08A1C"), BlueSign = Color.Hex("#2F86E0"),
         GreySign = Color.Hex("#5E7185"), StarBack = Color.Hex("#D5DCE4"), BoughtBack = Color.Hex("#E3F4E5");
 
+    /// <summary>A facility panel's frame: the panel, its controller with the close button wired, and its text table
+    /// with the title in place 0.</summary>
+    public static (PanelParts Panel, T Controller, Text?[] Texts) Frame<T>(Transform layer, string name, float height,
+        Color header, int textCount, float y = -40) where T : FacilityUpgradePanel, new()
+    {
+        var p = UiKit.Panel(layer, name, Width, height, header, y: y);
+        var c = p.Root.AddComponent<T>();
+        var t = new Text?[textCount];
+        p.Close!.Button.OnClick.AddListener(c.ClosePanel);
+        t[0] = p.Title;
+        return (p, c, t);
+    }
+
+    /// <summary>The frame's end: the panel hides once created and opens and closes with the panels' motion.</summary>
+    public static void Finish(PanelParts p, FacilityUpgradePanel c)
+    {
+        c._hideWhenCreated = true;
+        UiMotion.AddPanelMotion(p);
+    }
+
     public sealed class Headline
     {
         public required Text SmallTitle;

@@ -12,11 +12,7 @@ public static class UpgradeToiletPanelBuilder
 
     public static UpgradeToiletPanelController Build(Transform layer)
     {
-        var p = UiKit.Panel(layer, "UpgradeToiletPanel", Width, Height, UiColors.HeaderTeal, y: -40);
-        var c = p.Root.AddComponent<UpgradeToiletPanelController>();
-        var t = new Text?[UpgradeToiletPanelController.TextSuffixes.Length];
-        p.Close!.Button.OnClick.AddListener(c.ClosePanel);
-        t[0] = p.Title;
+        var (p, c, t) = Frame<UpgradeToiletPanelController>(layer, "UpgradeToiletPanel", Height, UiColors.HeaderTeal, UpgradeToiletPanelController.TextSuffixes.Length);
         var body = p.Body;
 
         var head = BuildHeadline(body, "wc", UiColors.HeaderTeal);
@@ -58,9 +54,7 @@ public static class UpgradeToiletPanelBuilder
         c._upgradeButtonSuccess = levels.Success;
         c._levelsPriceButtonSuccess = levels.Success;
         c._nextLevelPrice = levels.Price;
-        var hold = levels.Button.SceneObject.AddComponent<HoldButton>();
-        hold.OnDown.AddListener(c.OnButtonLongClickDown);
-        hold.OnUp.AddListener(c.OnButtonLongClickUp);
+        HoldButton.Attach(levels.Button.SceneObject, c.OnButtonLongClickDown, c.OnButtonLongClickUp);
 
         var cabins = BuildTrack(body, "SeatsTrack", Place.TopStrip(950, 250), OrangeSign, "wc", ButtonLook.Orange);
         t[12] = cabins.Title;
@@ -74,8 +68,7 @@ public static class UpgradeToiletPanelBuilder
         cabins.Button.Button.OnClick.AddListener(c.SetToiletSeatsLevel);
 
         c._texts = t.ToList();
-        c._hideWhenCreated = true;
-        UiMotion.AddPanelMotion(p);
+        Finish(p, c);
         return c;
     }
 }

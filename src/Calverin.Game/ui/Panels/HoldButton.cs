@@ -10,6 +10,16 @@ public sealed class HoldButton : Behaviour, IPointerDownHandler, IPointerUpHandl
     [NotCopied] public readonly UiEvent OnUp = new();
     [NotCopied] bool _held;
 
+    /// <summary>Makes <paramref name="button"/> a hold-to-repeat button reporting to <paramref name="down"/> and
+    /// <paramref name="up"/>.</summary>
+    public static HoldButton Attach(SceneObject button, Action down, Action up)
+    {
+        var hold = button.AddComponent<HoldButton>();
+        hold.OnDown.AddListener(down);
+        hold.OnUp.AddListener(up);
+        return hold;
+    }
+
     public void OnPointerDown(PointerEventData e)
     {
         _held = true;

@@ -74,9 +74,7 @@ public static class UpgradeBusinessPanelBuilder
         // the tracks
         Track(body, "IncomeTrack", 650, GreenSign, "trending_up", texts, 8, 7, 9,
             out c._upgradeButton, out c._upgradeButtonImage, out c._upgradeButtonGO, out c._upgradeButtonSuccess, out c._nextLevelUpgradePrice);
-        var hold = c._upgradeButtonGO.AddComponent<HoldButton>();
-        hold.OnDown.AddListener(c.OnButtonLongClickDown);
-        hold.OnUp.AddListener(c.OnButtonLongClickUp);
+        HoldButton.Attach(c._upgradeButtonGO, c.OnButtonLongClickDown, c.OnButtonLongClickUp);
         c._businessSeatsPanel = Track(body, "SeatsTrack", 850, OrangeSign, "seats", texts, 11, 10, 12,
             out c._seatsButton, out c._seatsButtonImage, out c._seatsButtonGO, out c._seatsButtonSuccess, out c._nextSeatsUpgradePrice);
         c._seatsButton.OnClick.AddListener(c.OnUpgradeSeatsButtonClick);
